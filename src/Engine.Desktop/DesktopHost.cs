@@ -1,0 +1,162 @@
+using Engine.Diagnostics;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+
+namespace Engine.Desktop;
+
+/// <summary>
+/// The game's window. Each MonoGame update runs one engine frame, paced to the application's target frame rate;
+/// focus lost and regained pause and resume the application; closing the window pauses, then quits.
+/// The screen size the engine sees follows the window.
+/// </summary>
+public sealed class DesktopHost : Game
+{
+    private readonly EngineContext context;
+    private readonly DesktopHostOptions options;
+    private readonly GraphicsDeviceManager graphics;
+    private readonly List<IScreenDrawer> drawers = [];
+    private string? pendingCapture;
+    private double runSeconds;
+    private bool quitHandled;
+
+    public DesktopHost(EngineContext context, DesktopHostOptions options)
+    {
+        this.context = context;
+        this.options = options;
+        graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = options.Width,
+            PreferredBackBufferHeight = options.Height,
+            PreferredDepthStencilFormat = DepthFormat.Depth24Stencil8,
+            SynchronizeWithVerticalRetrace = false,
+        };
+        Window.Title = options.Title;
+        Window.AllowUserResizing = true;
+        IsMouseVisible = true;
+        IsFixedTimeStep = true;
+        // Unfocused, the window keeps its pace: the game pauses itself through the application's pause.
+        InactiveSleepTime = TimeSpan.Zero;
+        context.Input.Source = new MonoGameInputSource(this);
+        context.Screen.SetSize(options.Width, options.Height);
+        Activated += (_, _) => SetForeground(true);
+        Deactivated += (_, _) => SetForeground(false);
+        Exiting += (_, _) => OnClosing();
+        Window.ClientSizeChanged += (_, _) => OnResized();
+    }
+
+    /// <summary>Frames drawn so far.</summary>
+    public long FramesDrawn { get; private set; }
+
+    /// <summary>Adds something that draws each frame, in the order added.</summary>
+    public void AddDrawer(IScreenDrawer drawer)
+    {
+        drawers.Add(drawer);
+        if (GraphicsDevice is not null) drawer.Initialize(GraphicsDevice);
+    }
+
+    /// <summary>Writes the next drawn frame to a PNG file.</summary>
+    public void CaptureNextFrame(string path) => pendingCapture = path;
+
+    protected override void Initialize()
+    {
+        base.Initialize();
+        foreach (var drawer in drawers) drawer.Initialize(GraphicsDevice);
+        Log.Info($"[DesktopHost] Window {options.Width}x{options.Height}, {GraphicsAdapter.DefaultAdapter.Description}");
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        var rate = context.Application.TargetFrameRate > 0 ? context.Application.TargetFrameRate : 60;
+        var step = TimeSpan.FromSeconds(1.0 / rate);
+        if (TargetElapsedTime != step) TargetElapsedTime = step;
+
+        context.Loop.RunFrame();
+
+        runSeconds += gameTime.ElapsedGameTime.TotalSeconds;
+        if (options.RunForSeconds is { } limit && runSeconds >= limit && !context.Application.QuitRequested)
+        {
+            Log.Info($"[DesktopHost] Ran for {limit:0.#} s; quitting.");
+            if (options.ScreenshotOnQuit is { } path) pendingCapture = path;
+            else context.Application.Quit();
+        }
+
+        if (context.Application.QuitRequested && pendingCapture is null) Exit();
+        base.Update(gameTime);
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        GraphicsDevice.Clear(Microsoft.Xna.Framework.Color.Black);
+        foreach (var drawer in drawers)
+        {
+            try
+            {
+                drawer.Draw(GraphicsDevice);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, $"drawing with {drawer.GetType().Name}");
+            }
+        }
+
+        FramesDrawn++;
+        if (pendingCapture is { } path)
+        {
+            pendingCapture = null;
+            SaveBackBuffer(path);
+            if (options.RunForSeconds is not null && !context.Application.QuitRequested) context.Application.Quit();
+        }
+
+        base.Draw(gameTime);
+    }
+
+    private void SaveBackBuffer(string path)
+    {
+        try
+        {
+            var width = GraphicsDevice.PresentationParameters.BackBufferWidth;
+            var height = GraphicsDevice.PresentationParameters.BackBufferHeight;
+            var pixels = new Microsoft.Xna.Framework.Color[width * height];
+            GraphicsDevice.GetBackBufferData(pixels);
+            using var texture = new Texture2D(GraphicsDevice, width, height);
+            texture.SetData(pixels);
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            using var file = File.Create(path);
+            texture.SaveAsPng(file, width, height);
+            Log.Info($"[DesktopHost] Screenshot written to {path}");
+        }
+        catch (Exception e)
+        {
+            Log.Error($"[DesktopHost] The screenshot {path} could not be written: {e.Message}");
+        }
+    }
+
+    private void SetForeground(bool focused)
+    {
+        context.Application.SetFocused(focused);
+        context.Application.SetPaused(!focused);
+    }
+
+    private void OnClosing()
+    {
+        if (quitHandled) return;
+        quitHandled = true;
+        context.Application.SetPaused(true);
+        context.Application.Quit();
+        Log.Info("[DesktopHost] Closed.");
+    }
+
+    private void OnResized()
+    {
+        var bounds = Window.ClientBounds;
+        if (bounds.Width <= 0 || bounds.Height <= 0) return;
+        if (graphics.PreferredBackBufferWidth != bounds.Width || graphics.PreferredBackBufferHeight != bounds.Height)
+        {
+            graphics.PreferredBackBufferWidth = bounds.Width;
+            graphics.PreferredBackBufferHeight = bounds.Height;
+            graphics.ApplyChanges();
+        }
+
+        context.Screen.SetSize(bounds.Width, bounds.Height);
+    }
+}

@@ -1,0 +1,18 @@
+namespace Engine.Desktop;
+
+/// <summary>How the desktop window starts.</summary>
+public sealed class DesktopHostOptions
+{
+    public string Title { get; init; } = "Dioramas";
+
+    /// <summary>The window's client size at start; portrait like a phone.</summary>
+    public int Width { get; init; } = 540;
+
+    public int Height { get; init; } = 960;
+
+    /// <summary>Quit by itself after this many seconds of running (for scripted runs); null to run until closed.</summary>
+    public double? RunForSeconds { get; init; }
+
+    /// <summary>Write the last drawn frame to this PNG file when quitting.</summary>
+    public string? ScreenshotOnQuit { get; init; }
+}

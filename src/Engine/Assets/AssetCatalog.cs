@@ -1,0 +1,267 @@
+using System.Text.Json;
+using Engine.Diagnostics;
+using Engine.Objects;
+using Engine.Timing;
+
+namespace Engine.Assets;
+
+/// <summary>
+/// Assets by address. An address names a file under the built content folder (listed in its "catalog.json", or
+/// found by walking the folder when there is none), a code template of objects, or a code-made asset. Loads are
+/// counted per address and type; <see cref="ReleaseUnused"/> drops what nobody holds.
+/// </summary>
+public sealed class AssetCatalog
+{
+    /// <summary>The file in the content folder that lists every address it offers.</summary>
+    public const string CatalogFileName = "catalog.json";
+
+    private readonly EngineContext context;
+    private readonly string? contentFolder;
+    private readonly HashSet<string> fileAddresses = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Func<GameObject>> templates = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Func<object>> codeAssets = new(StringComparer.Ordinal);
+    private readonly List<IAssetLoader> loaders = [];
+    private readonly Dictionary<(string, Type), AssetEntry> entries = [];
+    private readonly Dictionary<GameObject, AssetHandle<GameObject>> instances = new(ReferenceEqualityComparer.Instance);
+
+    internal AssetCatalog(EngineContext context, string? contentFolder)
+    {
+        this.context = context;
+        this.contentFolder = contentFolder is null ? null : Path.GetFullPath(contentFolder);
+        if (this.contentFolder is not null) ReadCatalog(this.contentFolder);
+    }
+
+    /// <summary>Every address a file serves, in no particular order.</summary>
+    public IReadOnlyCollection<string> FileAddresses => fileAddresses;
+
+    /// <summary>Adds a loader for a kind of file (images, sounds); later loaders win for the same type and extension.</summary>
+    public void AddLoader(IAssetLoader loader) => loaders.Insert(0, loader);
+
+    /// <summary>Registers an object template built by code the first time it is loaded.</summary>
+    public void RegisterTemplate(string address, Func<GameObject> build)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(address);
+        templates[address] = build ?? throw new ArgumentNullException(nameof(build));
+    }
+
+    /// <summary>Registers an asset made by code (settings assets, masters of dialogs).</summary>
+    public void RegisterAsset(string address, Func<object> create)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(address);
+        codeAssets[address] = create ?? throw new ArgumentNullException(nameof(create));
+    }
+
+    /// <summary>True when something is registered or stored at the address.</summary>
+    public bool Exists(string address) =>
+        templates.ContainsKey(address) || codeAssets.ContainsKey(address) || fileAddresses.Contains(address);
+
+    /// <summary>Starts loading; the handle completes on a later frame. A missing address fails the handle.</summary>
+    public AssetHandle<T> LoadAsync<T>(string address) where T : class
+    {
+        var handle = new AssetHandle<T>(address);
+        if (string.IsNullOrEmpty(address) || !Exists(address))
+        {
+            Log.Warning($"[Assets] Nothing is stored at the address '{address}'.");
+            FailLater(handle, new AssetNotFoundException(address, $"Nothing is stored at the address '{address}'."));
+            return handle;
+        }
+
+        var key = (address, typeof(T));
+        if (!entries.TryGetValue(key, out var entry))
+        {
+            entry = new AssetEntry(address, typeof(T));
+            entries[key] = entry;
+            entry.Loading = LoadEntryAsync<T>(address);
+        }
+
+        entry.References++;
+        handle.Entry = entry;
+        CompleteWhenLoaded(handle, entry.Loading!);
+        return handle;
+    }
+
+    /// <summary>Loads a template and makes a live copy under the parent; release the copy to destroy it.</summary>
+    public AssetHandle<GameObject> InstantiateAsync(string address, Transform? parent = null)
+    {
+        var result = new AssetHandle<GameObject>(address);
+        var template = LoadAsync<GameObject>(address);
+        template.Completed += loaded =>
+        {
+            if (loaded.Status != AssetLoadStatus.Succeeded)
+            {
+                Release(loaded);
+                result.Fail(loaded.OperationException!);
+                return;
+            }
+
+            try
+            {
+                var copy = EngineObject.Instantiate(loaded.Result!, parent);
+                instances[copy] = loaded;
+                result.Succeed(copy);
+            }
+            catch (Exception e)
+            {
+                Release(loaded);
+                result.Fail(e);
+            }
+        };
+        return result;
+    }
+
+    /// <summary>Gives a handle back; at zero handles the asset waits for <see cref="ReleaseUnused"/>.</summary>
+    public void Release(AssetHandle handle)
+    {
+        if (!handle.IsValid) return;
+        handle.Invalidate();
+        var entry = handle.Entry;
+        if (entry is not null && entry.References > 0) entry.References--;
+    }
+
+    /// <summary>Destroys an object made by <see cref="InstantiateAsync"/> and releases its template; false for other objects.</summary>
+    public bool ReleaseInstance(GameObject instance)
+    {
+        if (!instances.Remove(instance, out var templateHandle)) return false;
+        EngineObject.Destroy(instance);
+        Release(templateHandle);
+        return true;
+    }
+
+    /// <summary>Drops every loaded asset that no handle holds; disposable assets are disposed.</summary>
+    public int ReleaseUnused()
+    {
+        var unused = entries.Where(kv => kv.Value.References == 0 && kv.Value.Loading is { IsCompleted: true }).ToArray();
+        foreach (var (key, entry) in unused)
+        {
+            entries.Remove(key);
+            if (entry.Loading!.IsCompletedSuccessfully)
+            {
+                var asset = entry.Loading.Result;
+                if (asset is GameObject template) EngineObject.DestroyImmediate(template);
+                else if (asset is IDisposable disposable) disposable.Dispose();
+            }
+        }
+
+        return unused.Length;
+    }
+
+    internal int ReferenceCount(string address, Type type) => entries.TryGetValue((address, type), out var e) ? e.References : 0;
+
+    private async Task<object> LoadEntryAsync<T>(string address) where T : class
+    {
+        // Loads finish on a later frame, as a streamed load would.
+        await Frames.Yield(FramePhase.Update);
+        if (templates.TryGetValue(address, out var build))
+        {
+            var template = context.Scenes.BuildTemplate(build);
+            template.name = template.name.Length == 0 ? address : template.name;
+            return Convert<T>(address, template);
+        }
+
+        if (codeAssets.TryGetValue(address, out var create)) return Convert<T>(address, create());
+
+        var path = PathOf(address);
+        var bytes = await File.ReadAllBytesAsync(path);
+        return Decode<T>(address, bytes);
+    }
+
+    private object Decode<T>(string address, byte[] bytes)
+    {
+        var requested = typeof(T);
+        if (requested == typeof(byte[])) return bytes;
+        var extension = Path.GetExtension(address).ToLowerInvariant();
+        if (requested != typeof(TextAsset))
+        {
+            var loader = loaders.FirstOrDefault(l => l.Accepts(extension) && requested.IsAssignableFrom(l.AssetType));
+            if (loader is not null) return loader.Load(address, bytes);
+        }
+
+        if (requested.IsAssignableFrom(typeof(TextAsset))) return new TextAsset(Path.GetFileNameWithoutExtension(address), bytes);
+        throw new AssetNotFoundException(address, $"The asset at '{address}' ({extension}) cannot be loaded as {requested.Name}.");
+    }
+
+    private static object Convert<T>(string address, object asset) where T : class
+    {
+        if (asset is T) return asset;
+        if (asset is GameObject go && go.GetComponent<T>() is T component) return component;
+        throw new AssetNotFoundException(address, $"The asset at '{address}' is a {asset.GetType().Name}, not a {typeof(T).Name}.");
+    }
+
+    private string PathOf(string address)
+    {
+        // Only listed addresses reach here; the check keeps a damaged catalogue from pointing outside the folder.
+        var path = Path.GetFullPath(Path.Combine(contentFolder!, address));
+        if (!path.StartsWith(contentFolder! + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+            throw new AssetNotFoundException(address, $"The address '{address}' points outside the content folder.");
+        return path;
+    }
+
+    private async void CompleteWhenLoaded<T>(AssetHandle<T> handle, Task<object> loading) where T : class
+    {
+        // Resumes on the main thread: the engine's context is current wherever game code runs.
+        try
+        {
+            var asset = await loading;
+            handle.Succeed((T)asset);
+        }
+        catch (Exception error)
+        {
+            Log.Warning($"[Assets] Loading '{handle.Address}' failed: {error.Message}");
+            ForgetFailedEntry(handle.Address, typeof(T), loading);
+            handle.Fail(error);
+        }
+    }
+
+    private void ForgetFailedEntry(string address, Type type, Task<object> failed)
+    {
+        // A failed load is not cached: the next request tries again.
+        if (entries.TryGetValue((address, type), out var entry) && ReferenceEquals(entry.Loading, failed)) entries.Remove((address, type));
+    }
+
+    private static async void FailLater<T>(AssetHandle<T> handle, Exception error) where T : class
+    {
+        try
+        {
+            await Frames.Yield(FramePhase.Update);
+        }
+        finally
+        {
+            handle.Fail(error);
+        }
+    }
+
+    private void ReadCatalog(string folder)
+    {
+        if (!Directory.Exists(folder))
+        {
+            Log.Warning($"[Assets] The content folder {folder} does not exist; only code assets are available.");
+            return;
+        }
+
+        var catalogPath = Path.Combine(folder, CatalogFileName);
+        if (File.Exists(catalogPath))
+        {
+            try
+            {
+                using var document = JsonDocument.Parse(File.ReadAllBytes(catalogPath));
+                foreach (var item in document.RootElement.GetProperty("addresses").EnumerateArray())
+                {
+                    var address = item.GetString();
+                    if (!string.IsNullOrEmpty(address)) fileAddresses.Add(address);
+                }
+
+                return;
+            }
+            catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException or IOException)
+            {
+                Log.Error($"[Assets] {catalogPath} cannot be read ({e.Message}); listing the content folder instead.");
+            }
+        }
+
+        foreach (var file in Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories))
+        {
+            var address = Path.GetRelativePath(folder, file).Replace(Path.DirectorySeparatorChar, '/');
+            if (address != CatalogFileName) fileAddresses.Add(address);
+        }
+    }
+}

@@ -1,0 +1,39 @@
+namespace Engine;
+
+/// <summary>The size of the game's screen in pixels, which follows the window, and its safe area.</summary>
+public sealed class ScreenState
+{
+    private Rect? simulatedSafeArea;
+
+    public int Width { get; private set; } = 1080;
+
+    public int Height { get; private set; } = 1920;
+
+    /// <summary>Pixels per inch as the game should assume.</summary>
+    public float Dpi { get; set; } = 160f;
+
+    /// <summary>The area clear of notches and rounded corners: the whole screen unless a simulated one is set.</summary>
+    public Rect SafeArea => simulatedSafeArea is { } r ? Clip(r) : new Rect(0, 0, Width, Height);
+
+    /// <summary>Raised after the size changes.</summary>
+    public event Action? Resized;
+
+    public void SetSize(int width, int height)
+    {
+        if (width <= 0 || height <= 0) return;
+        if (width == Width && height == Height) return;
+        Width = width;
+        Height = height;
+        Resized?.Invoke();
+    }
+
+    /// <summary>Simulates a notch: the safe area as a rectangle in pixels from the bottom-left (null: whole screen).</summary>
+    public void SimulateSafeArea(Rect? area) => simulatedSafeArea = area;
+
+    private Rect Clip(Rect r)
+    {
+        var xMin = Math.Clamp(r.xMin, 0, Width);
+        var yMin = Math.Clamp(r.yMin, 0, Height);
+        return Rect.MinMax(xMin, yMin, Math.Clamp(r.xMax, xMin, Width), Math.Clamp(r.yMax, yMin, Height));
+    }
+}

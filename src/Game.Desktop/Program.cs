@@ -1,0 +1,53 @@
+using System.Reflection;
+using App;
+using App.Desktop;
+using Engine;
+using Engine.Desktop;
+using Engine.Diagnostics;
+using Engine.Storage;
+using Engine.Timing;
+
+if (args is ["--help"] or ["-h"])
+{
+    Console.WriteLine(LaunchOptions.Usage);
+    return 0;
+}
+
+var launch = LaunchOptions.Parse(args, out var error);
+if (launch is null)
+{
+    Console.Error.WriteLine(error);
+    Console.Error.WriteLine(LaunchOptions.Usage);
+    return 2;
+}
+
+#if DEBUG
+const bool debugBuild = true;
+#else
+const bool debugBuild = false;
+#endif
+
+var version = typeof(GameSetup).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0] ?? "1.0.0";
+using var context = EngineContext.Create(new EngineOptions
+{
+    DataFolder = DataFolder.Resolve("dioramas", launch.DataDir),
+    ContentFolder = Path.Combine(AppContext.BaseDirectory, "content"),
+    Clock = new SystemClock(),
+    IsDebugBuild = debugBuild || launch.Debug,
+    Version = version,
+    LogToFile = true,
+    ScreenWidth = 540,
+    ScreenHeight = 960,
+});
+Log.Info($"[Dioramas] Version {version}, data in {context.Options.DataFolder}");
+
+GameSetup.Register(context);
+using var host = new DesktopHost(context, new DesktopHostOptions
+{
+    RunForSeconds = launch.RunForSeconds,
+    ScreenshotOnQuit = launch.Screenshot,
+});
+context.Scenes.LoadSceneAsync(GameSetup.FirstScene).Forget();
+host.Run();
+Log.Info("[Dioramas] Quit.");
+return 0;

@@ -1,0 +1,26 @@
+using Corvane.Base.Service;
+using Engine.Input;
+using R3;
+
+namespace Corvane.View.Input;
+
+/// <summary>Watches the back key (Escape) once per frame and hands each press to the highest-priority subscriber.</summary>
+public sealed class AndroidBackKeyService : Service<AndroidBackKeyService>
+{
+    private readonly AndroidBackKeySubject onAndroidBackKeyDown = new();
+    private readonly IDisposable disposable;
+
+    public AndroidBackKeyService()
+    {
+        disposable = Observable.EveryUpdate()
+            .Where(_ => Engine.Input.Input.GetKeyDown(KeyCode.Escape))
+            .Subscribe(_ => onAndroidBackKeyDown.OnNext(Unit.Default));
+    }
+
+    public IAndroidBackKeyObservable OnAndroidBackKeyDownAsObservable => onAndroidBackKeyDown;
+
+    internal AndroidBackKeySubject Subject => onAndroidBackKeyDown;
+
+    /// <summary>The per-frame watch, kept for the life of the process.</summary>
+    internal IDisposable Watch => disposable;
+}
