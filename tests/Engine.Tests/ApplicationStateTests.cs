@@ -42,7 +42,7 @@ public class ApplicationStateTests
         using var world = TestWorld.Create();
         world.Context.Preferences.SetInt("launches", 3);
         world.Context.Application.Quit();
-        var stored = new Storage.PreferenceStore(Path.Combine(world.Context.Options.DataFolder, EngineContext.PreferencesFileName));
+        var stored = new Engine.Storage.PreferenceStore(Path.Combine(world.Context.Options.DataFolder, EngineContext.PreferencesFileName));
         Assert.Equal(3, stored.GetInt("launches"));
     }
 }
