@@ -1,4 +1,4 @@
-namespace Game.Tests.Scenes;
+namespace Game.Tests.ui_framework.Scenes;
 
 /// <summary>The steps a test transition takes.</summary>
 public enum TransitionPlan

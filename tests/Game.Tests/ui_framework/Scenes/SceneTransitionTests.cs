@@ -1,6 +1,6 @@
 using Engine.Diagnostics;
 
-namespace Game.Tests.Scenes;
+namespace Game.Tests.ui_framework.Scenes;
 
 public sealed class SceneTransitionTests
 {

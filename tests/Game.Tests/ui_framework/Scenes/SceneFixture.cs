@@ -3,7 +3,7 @@ using Corvane.View.Scenes;
 using Engine.Objects;
 using Engine.Scenes;
 
-namespace Game.Tests.Scenes;
+namespace Game.Tests.ui_framework.Scenes;
 
 /// <summary>
 /// A test world with small scenes: "A", "B", "C" and "Home" each hold one recording script, "Transition" a recording

@@ -1,7 +1,7 @@
 using Engine.Input;
 using Engine.Scenes;
 
-namespace Game.Tests.Scenes;
+namespace Game.Tests.ui_framework.Scenes;
 
 public sealed class SceneBaseTests
 {

@@ -2,7 +2,7 @@ using Corvane.View.Scenes;
 using Engine.Diagnostics;
 using Engine.Scenes;
 
-namespace Game.Tests.Scenes;
+namespace Game.Tests.ui_framework.Scenes;
 
 public sealed class SceneServiceTests
 {
@@ -192,10 +192,12 @@ public sealed class SceneServiceTests
     }
 
     [Fact]
-    public void Setting_the_active_scene_gives_the_change_and_an_already_active_scene_answers_at_once()
+    public void Setting_the_active_scene_gives_the_change_an_already_active_scene_answers_at_once_and_a_closed_one_fails()
     {
         using var f = new SceneFixture();
-        f.Open("A", "B");
+        f.Open("A", "B", "C");
+        var closed = f.Script("C");
+        f.Run(f.Service.UnloadSceneAsync(closed));
 
         var change = f.Run(f.Service.SetActiveSceneAsync(f.Script("B")));
         var again = f.Service.SetActiveSceneAsync(f.Script("B"));
@@ -205,6 +207,8 @@ public sealed class SceneServiceTests
         var unchanged = f.Run(again);
         Assert.Equal(("B", "B"), (unchanged.Previous.name, unchanged.Next.name));
         Assert.Equal("B", f.ActiveScene);
+        var failure = Assert.Throws<InvalidOperationException>(() => f.Run(f.Service.SetActiveSceneAsync(closed)));
+        Assert.Contains("'C' is not open", failure.Message);
     }
 
     [Theory]

@@ -2,7 +2,7 @@ using Corvane.View.Scenes;
 using Engine.Scenes;
 using R3;
 
-namespace Game.Tests.Scenes;
+namespace Game.Tests.ui_framework.Scenes;
 
 /// <summary>A scene script that writes each hook it is given to a journal shared by the scenes of a test.</summary>
 internal sealed class RecordingScene : SceneBase

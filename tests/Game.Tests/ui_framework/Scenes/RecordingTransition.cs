@@ -1,7 +1,7 @@
 using Corvane.View.Scenes;
 using Engine.Scenes;
 
-namespace Game.Tests.Scenes;
+namespace Game.Tests.ui_framework.Scenes;
 
 /// <summary>A transition whose steps follow a plan and write what happens to the shared journal.</summary>
 internal sealed class RecordingTransition : SceneTransitionBase
