@@ -48,11 +48,18 @@ public sealed class UrlLauncher(PlatformLog log, DeviceProfile profile, IDesktop
         if (url.Length > MaximumLength) return "the address is too long";
         if (url.Any(c => char.IsControl(c) || char.IsWhiteSpace(c))) return "the address contains spaces or control characters";
         if (url.IndexOfAny(ShellCharacters.ToCharArray()) >= 0) return "the address contains shell characters";
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var parsed)) return "not an absolute address";
+        // Checked on the text itself: on Unix a bare path would otherwise parse as a file address.
+        if (!HasScheme(url) || !Uri.TryCreate(url, UriKind.Absolute, out var parsed)) return "not an absolute address";
         if (parsed.Scheme != Uri.UriSchemeHttp && parsed.Scheme != Uri.UriSchemeHttps) return $"no handler for '{parsed.Scheme}:' addresses on the desktop";
         if (string.IsNullOrEmpty(parsed.Host)) return "the address has no host";
         address = parsed;
         return null;
+    }
+
+    private static bool HasScheme(string url)
+    {
+        var colon = url.IndexOf(':');
+        return colon > 0 && char.IsAsciiLetter(url[0]) && url[..colon].All(c => char.IsAsciiLetterOrDigit(c) || c is '+' or '-' or '.');
     }
 
     private string TryLaunch(Uri address)
