@@ -33,7 +33,7 @@ public sealed class PlatformServices : IDisposable
         context.Application.UrlOpener = Urls;
         context.Screen.Resized += RefreshSafeArea;
         RefreshSafeArea();
-        Log.Write(PlatformChannel.Device, "profile", [DeviceProfileFile.ToJson(profile, indented: false)]);
+        Log.Write(PlatformChannel.Device, "profile", [DeviceProfileFile.ToFields(profile)]);
         Log.Write(PlatformChannel.Device, "identifier", [DeviceId]);
     }
 

@@ -16,9 +16,12 @@ public sealed class PlatformServicesTests
 
         Assert.Same(platform.Urls, world.Context.Application.UrlOpener);
         var device = platform.Log.Of(PlatformChannel.Device);
-        Assert.Contains("\"deviceCountry\":\"GB\"", (string)device.Single(r => r.Operation == "profile").Arguments[0]!);
+        var fields = (IReadOnlyDictionary<string, object?>)device.Single(r => r.Operation == "profile").Arguments[0]!;
+        Assert.Equal("GB", fields["deviceCountry"]);
+        Assert.Equal(PlatformLog.Redact(advertisingId), fields["advertisingId"]);
         Assert.Equal(PlatformLog.Redact(platform.DeviceId), device.Single(r => r.Operation == "identifier").Arguments[0]);
-        Assert.All(platform.Log.Records, r => Assert.DoesNotContain(advertisingId, string.Join(" ", r.Arguments)));
+        platform.Log.Dispose();
+        Assert.DoesNotContain(advertisingId, File.ReadAllText(platform.Log.FilePath!));
         Assert.Same(platform, PlatformServices.Current);
         Assert.Throws<InvalidOperationException>(() => PlatformServices.Install(world.Context, new DeviceProfile()));
     }

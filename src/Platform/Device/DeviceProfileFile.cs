@@ -62,6 +62,10 @@ public static class DeviceProfileFile
     public static string ToJson(DeviceProfile profile, bool indented = true) =>
         JsonSerializer.Serialize(profile, indented ? options : new JsonSerializerOptions(options) { WriteIndented = false });
 
+    /// <summary>The profile as named fields in file order, with plain values (text, numbers, booleans, lists, fields).</summary>
+    public static IReadOnlyList<KeyValuePair<string, object?>> ToFields(DeviceProfile profile) =>
+        (List<KeyValuePair<string, object?>>)Plain(JsonSerializer.SerializeToElement(profile, options))!;
+
     /// <summary>Writes the profile to the file atomically.</summary>
     public static void Save(string path, DeviceProfile profile)
     {
@@ -166,6 +170,17 @@ public static class DeviceProfileFile
             return JsonValue.Create(text);
         }
     }
+
+    private static object? Plain(JsonElement element) => element.ValueKind switch
+    {
+        JsonValueKind.Object => element.EnumerateObject().Select(p => new KeyValuePair<string, object?>(p.Name, Plain(p.Value))).ToList(),
+        JsonValueKind.Array => element.EnumerateArray().Select(Plain).ToArray(),
+        JsonValueKind.String => element.GetString(),
+        JsonValueKind.Number => element.TryGetInt64(out var whole) ? whole : element.GetDouble(),
+        JsonValueKind.True => true,
+        JsonValueKind.False => false,
+        _ => null,
+    };
 
     private static JsonPropertyInfo? Find(string field) =>
         Contract.Properties.FirstOrDefault(p => p.Set is not null && string.Equals(p.Name, field, StringComparison.OrdinalIgnoreCase));

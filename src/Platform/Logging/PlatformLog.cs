@@ -3,6 +3,7 @@ using System.Collections;
 using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
+using System.Text.Encodings.Web;
 using System.Text.Json;
 using Engine.Diagnostics;
 
@@ -17,6 +18,9 @@ public sealed class PlatformLog : IDisposable
 {
     /// <summary>How many records stay in memory; older ones are still in the file.</summary>
     public const int DefaultMemoryCapacity = 10_000;
+
+    // A log for people to read: quotes and non-ASCII text are written as they are, not as \u escapes.
+    private static readonly JsonWriterOptions writerOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     private readonly object gate = new();
     private readonly Queue<PlatformLogRecord> records = new();
@@ -117,10 +121,18 @@ public sealed class PlatformLog : IDisposable
         string s => Scrub(s),
         bool or int or long or float or double or decimal or short or byte => value,
         Enum e => e.ToString(),
+        IEnumerable<KeyValuePair<string, object?>> fields => NormalizeFields(fields),
         IEnumerable items => items.Cast<object?>().Select(Normalize).ToArray(),
         IFormattable f => f.ToString(null, CultureInfo.InvariantCulture),
         _ => Scrub(value.ToString() ?? ""),
     };
+
+    private OrderedDictionary<string, object?> NormalizeFields(IEnumerable<KeyValuePair<string, object?>> fields)
+    {
+        var normalized = new OrderedDictionary<string, object?>(StringComparer.Ordinal);
+        foreach (var (name, value) in fields) normalized[name] = Normalize(value);
+        return normalized;
+    }
 
     private string Scrub(string text)
     {
@@ -136,7 +148,7 @@ public sealed class PlatformLog : IDisposable
     {
         if (file is null) return;
         line.Clear();
-        using (var json = new Utf8JsonWriter(line))
+        using (var json = new Utf8JsonWriter(line, writerOptions))
         {
             json.WriteStartObject();
             json.WriteNumber("seq", record.Sequence);
@@ -190,6 +202,16 @@ public sealed class PlatformLog : IDisposable
                 break;
             case decimal m:
                 json.WriteNumberValue(m);
+                break;
+            case OrderedDictionary<string, object?> fields:
+                json.WriteStartObject();
+                foreach (var (name, field) in fields)
+                {
+                    json.WritePropertyName(name);
+                    WriteValue(json, field);
+                }
+
+                json.WriteEndObject();
                 break;
             case IEnumerable<object?> items:
                 json.WriteStartArray();

@@ -1,8 +1,8 @@
 namespace Platform.Logging;
 
 /// <summary>
-/// One call of a platform stand-in. Arguments and result hold only strings, numbers, booleans, nulls and arrays
-/// of those; secrets appear in their redacted form.
+/// One call of a platform stand-in. Arguments and result hold only strings, numbers, booleans, nulls, arrays of
+/// those and named fields (an ordered dictionary); secrets appear in their redacted form.
 /// </summary>
 public sealed record PlatformLogRecord(
     long Sequence,
