@@ -3,11 +3,11 @@ namespace Platform.Native;
 /// <summary>
 /// A handle to an object of a native plug-in class. On the desktop the classes and their answers come from the
 /// platform layer's table, filled from the device profile; a class or method it does not know fails with
-/// <see cref="AndroidJavaException"/>, as a missing native class would on a phone.
+/// <see cref="AndroidJavaException"/>, as a missing native class would on a phone. Calls go to the running world's
+/// table, so a handle kept by a process-wide service keeps answering after a new world starts.
 /// </summary>
 public class AndroidJavaObject : IDisposable
 {
-    private readonly NativePluginTable table;
     private readonly bool hasInstance;
     private bool disposed;
 
@@ -16,8 +16,7 @@ public class AndroidJavaObject : IDisposable
     {
         ArgumentNullException.ThrowIfNull(className);
         ClassName = className;
-        table = PlatformServices.Current.Plugins;
-        table.Construct(className, args ?? []);
+        PlatformServices.Current.Plugins.Construct(className, args ?? []);
         hasInstance = true;
     }
 
@@ -26,8 +25,7 @@ public class AndroidJavaObject : IDisposable
     {
         ArgumentNullException.ThrowIfNull(className);
         ClassName = className;
-        table = PlatformServices.Current.Plugins;
-        table.RequireClass(className);
+        PlatformServices.Current.Plugins.RequireClass(className);
     }
 
     /// <summary>The native class name, dotted ("corvanekit.base.DevicePlugin").</summary>
@@ -61,6 +59,6 @@ public class AndroidJavaObject : IDisposable
             throw new AndroidJavaException($"java.lang.NullPointerException: {methodName} called on the class {ClassName}, which is not an object of it");
         }
 
-        return table.Call(ClassName, methodName, isStatic, args ?? [], returnType);
+        return PlatformServices.Current.Plugins.Call(ClassName, methodName, isStatic, args ?? [], returnType);
     }
 }

@@ -163,6 +163,25 @@ public sealed class PluginBridgeTests
     }
 
     [Fact]
+    public void A_handle_that_outlives_its_world_answers_from_the_next_one()
+    {
+        AndroidJavaObject plugin;
+        using (var first = TestWorld.Create())
+        {
+            PlatformServices.Install(first.Context, new DeviceProfile { DeviceLanguage = "ja" });
+            plugin = new AndroidJavaObject("corvanekit.localize.LanguagePlugin");
+            Assert.Equal("ja", plugin.CallStatic<string>("getLanguageCode"));
+        }
+
+        using var second = TestWorld.Create();
+        var platform = PlatformServices.Install(second.Context, new DeviceProfile { DeviceLanguage = "ko" });
+
+        Assert.Equal("ko", plugin.CallStatic<string>("getLanguageCode"));
+        Assert.Single(platform.Log.Of(PlatformChannel.Plugin));
+        plugin.Dispose();
+    }
+
+    [Fact]
     public void A_disposed_handle_cannot_be_called()
     {
         using var world = TestWorld.Create();
