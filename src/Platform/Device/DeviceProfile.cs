@@ -44,6 +44,9 @@ public sealed class DeviceProfile
     /// <summary>A simulated notch; null for a screen that is safe edge to edge.</summary>
     public SafeAreaInsets? SafeArea { get; set; }
 
+    /// <summary>Whether checked web addresses go to the desktop's browser; off, every address is only recorded.</summary>
+    public bool LaunchUrls { get; set; } = true;
+
     /// <summary>The defaults on this machine: language and country from the process locale, the given version.</summary>
     public static DeviceProfile ForThisMachine(string externalVersion)
     {

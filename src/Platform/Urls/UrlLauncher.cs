@@ -32,6 +32,7 @@ public sealed class UrlLauncher(PlatformLog log, DeviceProfile profile, IDesktop
         string outcome;
         if (refusal is not null) outcome = "refused: " + refusal;
         else if (opener is null) outcome = "not launched: no desktop opener in this run";
+        else if (!profile.LaunchUrls) outcome = "not launched: launchUrls is off in the device profile";
         else outcome = TryLaunch(address!);
 
         var record = log.Write(PlatformChannel.Url, operation, [url], outcome);

@@ -56,14 +56,18 @@ public sealed class UrlLauncherTests
         Assert.Contains(reason, (string)record.Result!, StringComparison.Ordinal);
     }
 
-    [Fact]
-    public void Without_an_opener_nothing_is_launched_but_every_address_is_recorded()
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void Without_an_opener_or_with_launching_off_nothing_is_launched_but_the_address_is_recorded(bool withOpener, bool launchUrls)
     {
         using var world = TestWorld.Create();
-        var platform = PlatformServices.Install(world.Context, new DeviceProfile());
+        var opener = new RecordingOpener();
+        var platform = PlatformServices.Install(world.Context, new DeviceProfile { LaunchUrls = launchUrls }, withOpener ? opener : null);
 
         Application.OpenURL("https://example.com/");
 
+        Assert.Empty(opener.Launched);
         Assert.StartsWith("not launched", (string)Assert.Single(platform.Log.Of(PlatformChannel.Url)).Result!, StringComparison.Ordinal);
     }
 
