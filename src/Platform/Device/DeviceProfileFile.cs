@@ -59,8 +59,7 @@ public static class DeviceProfileFile
     }
 
     /// <summary>The profile as the file holds it.</summary>
-    public static string ToJson(DeviceProfile profile, bool indented = true) =>
-        JsonSerializer.Serialize(profile, indented ? options : new JsonSerializerOptions(options) { WriteIndented = false });
+    public static string ToJson(DeviceProfile profile) => JsonSerializer.Serialize(profile, options);
 
     /// <summary>The profile as named fields in file order, with plain values (text, numbers, booleans, lists, fields).</summary>
     public static IReadOnlyList<KeyValuePair<string, object?>> ToFields(DeviceProfile profile) =>
