@@ -166,6 +166,7 @@ public abstract class Tween
                 completedLoops = loops;
                 loopPosition = duration;
                 RenderLoop(duration, finishing);
+                if (killed) return;
                 Invoke(onStepComplete, "OnStepComplete");
                 if (!killed) Finish();
                 return;
@@ -174,6 +175,7 @@ public abstract class Tween
             position -= duration;
             RenderLoop(duration, finishing);
             completedLoops++;
+            if (killed) return;
             Invoke(onStepComplete, "OnStepComplete");
             if (killed) return;
             if (loopType == LoopType.Restart) OnLoopRestart();

@@ -181,6 +181,24 @@ public class TweenPlaybackTests
     }
 
     [Fact]
+    public void An_alpha_tween_changes_only_alpha_and_keeps_a_colour_set_meanwhile()
+    {
+        using var world = TestWorld.Create();
+        var colour = new Color(1f, 0.5f, 0.25f, 0f);
+        var fill = new Color(0f, 0f, 0f, 1f);
+        Tweens.ToAlpha(() => colour, c => colour = c, 1f, 1f).SetEase(Ease.Linear);
+        Tweens.To(() => fill, c => fill = c, new Color(1f, 1f, 0f, 0f), 1f).SetEase(Ease.Linear);
+
+        world.Loop.Step(2, Quarter);
+        Assert.Equal(new Color(1f, 0.5f, 0.25f, 0.5f), colour);
+        Assert.Equal(new Color(0.5f, 0.5f, 0f, 0.5f), fill);
+
+        colour = colour with { g = 0f };
+        world.Loop.Step(2, Quarter);
+        Assert.Equal(new Color(1f, 0f, 0.25f, 1f), colour);
+    }
+
+    [Fact]
     public void Zero_and_bad_lengths_end_on_the_first_frame_and_bad_values_are_logged()
     {
         using var world = TestWorld.Create();
