@@ -23,12 +23,20 @@ internal sealed class ShakeTween : Tween
         : base(duration)
     {
         this.transform = transform;
-        this.strength = strength;
+        this.strength = CheckedStrength(strength);
         this.vibrato = Math.Max(vibrato, 1);
         this.randomness = Math.Clamp(float.IsFinite(randomness) ? randomness : 0f, 0f, 180f);
         this.snapping = snapping;
         this.fadeOut = fadeOut;
         this.random = random;
+    }
+
+    private static Vector3 CheckedStrength(Vector3 strength)
+    {
+        if (float.IsFinite(strength.X) && float.IsFinite(strength.Y) && float.IsFinite(strength.Z)) return strength;
+        // A strength divided by a zero scale would throw the object to an unreachable place.
+        Diagnostics.Log.Warning($"[Tween] A shake strength of {strength} is not a distance; the shake stands still.");
+        return Vector3.Zero;
     }
 
     private protected override void OnStart()

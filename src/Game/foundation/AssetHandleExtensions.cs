@@ -14,8 +14,8 @@ public static class AssetHandleExtensions
         Await(asset, cancellationToken).GetAwaiter();
 
     /// <summary>The same wait as <see cref="GetAwaiter{T}"/>, as a task.</summary>
-    public static Task<T> ToTask<T>(this AssetHandle<T> enumerator, CancellationToken cancellationToken) where T : class =>
-        Await(enumerator, cancellationToken);
+    public static Task<T> ToTask<T>(this AssetHandle<T> asset, CancellationToken cancellationToken) where T : class =>
+        Await(asset, cancellationToken);
 
     private static Task<T> Await<T>(AssetHandle<T> asset, CancellationToken cancellationToken) where T : class
     {

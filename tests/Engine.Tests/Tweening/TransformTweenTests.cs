@@ -99,6 +99,18 @@ public class TransformTweenTests
     }
 
     [Fact]
+    public void A_shake_with_an_endless_strength_is_logged_and_stands_still()
+    {
+        using var world = TestWorld.Create();
+        var t = new GameObject("piece").transform;
+        t.localPosition = new Vector3(1f, 2f, 0f);
+        t.ShakePosition(0.5f, 0.5f / 0f);
+        world.Loop.Step(10, 1f / 60f);
+        Assert.Equal(new Vector3(1f, 2f, 0f), t.localPosition);
+        Assert.True(world.Logged.Contains("is not a distance; the shake stands still"));
+    }
+
+    [Fact]
     public void A_snapping_shake_stays_on_whole_units()
     {
         using var world = TestWorld.Create();
