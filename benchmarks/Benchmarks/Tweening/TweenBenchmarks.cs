@@ -5,7 +5,7 @@ using Engine.Diagnostics;
 using Engine.Objects;
 using Engine.Tweening;
 
-namespace Benchmarks;
+namespace Benchmarks.Tweening;
 
 /// <summary>
 /// One frame with 10,000 running tweens: time per tween per frame and bytes allocated per frame in steady state
