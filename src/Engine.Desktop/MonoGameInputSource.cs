@@ -27,10 +27,12 @@ internal sealed class MonoGameInputSource : IInputSource
         {
             if (keyCodes.TryGetValue(e.Key, out var code)) pressedSinceSample.Add(code);
         };
+        MouseClickWatch.Start();
     }
 
     public void Sample(InputSample sample)
     {
+        var clicks = MouseClickWatch.TakePresses();
         if (!game.IsActive)
         {
             pressedSinceSample.Clear();
@@ -51,7 +53,9 @@ internal sealed class MonoGameInputSource : IInputSource
         sample.MousePosition = new System.Numerics.Vector2(mouse.X, height - mouse.Y);
         sample.MouseButtons = (mouse.LeftButton == ButtonState.Pressed ? 1 : 0)
             | (mouse.RightButton == ButtonState.Pressed ? 2 : 0)
-            | (mouse.MiddleButton == ButtonState.Pressed ? 4 : 0);
+            | (mouse.MiddleButton == ButtonState.Pressed ? 4 : 0)
+            // A button pressed and let go since the last frame counts as held for this one.
+            | clicks;
 
         if (!TouchPanel.GetCapabilities().IsConnected) return;
         foreach (var touch in TouchPanel.GetState())
