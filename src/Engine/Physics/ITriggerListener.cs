@@ -2,7 +2,7 @@ namespace Engine.Physics;
 
 /// <summary>
 /// A component that hears the trigger contacts of the colliders on its own object. Both objects of a contact are
-/// told; a destroyed listener is not.
+/// told, every listener on each, disabled ones included; a destroyed listener is not.
 /// </summary>
 public interface ITriggerListener
 {

@@ -124,9 +124,9 @@ public sealed class PhysicsWorld : IDisposable
             }
 
             collider.Box = collider.ComputeWorldBox();
-            if (collider.Box.Valid || collider.ReportedBadPlacement) continue;
+            if (collider.Box.Finite || collider.ReportedBadPlacement) continue;
             collider.ReportedBadPlacement = true;
-            Log.Warning($"[Physics] The collider of '{collider.name}' has a non-finite or zero-size placement; it overlaps nothing until that changes.");
+            Log.Warning($"[Physics] The collider of '{collider.name}' has a non-finite placement; it overlaps nothing until that changes.");
         }
     }
 

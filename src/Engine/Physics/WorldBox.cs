@@ -17,6 +17,7 @@ internal struct WorldBox
     public Vector3 Min, Max;
     public bool Skewed;
     public bool Valid;
+    public bool Finite;
 
     /// <summary>The world box of a local box (centre, half size) under a row-vector world matrix.</summary>
     public static WorldBox From(in Matrix4x4 world, Vector3 localCenter, Vector3 halfSize)
@@ -45,7 +46,9 @@ internal struct WorldBox
         }
 
         box.Skewed = !Perpendicular(box.A0, box.A1) || !Perpendicular(box.A1, box.A2) || !Perpendicular(box.A2, box.A0);
-        box.Valid = zeros <= 1 && IsFinite(box.Min) && IsFinite(box.Max);
+        box.Finite = IsFinite(box.Min) && IsFinite(box.Max);
+        // Scaled to nothing along two axes or more, the box is a line or a point and overlaps nothing.
+        box.Valid = zeros <= 1 && box.Finite;
         return box;
     }
 

@@ -52,6 +52,8 @@ public class OverlapTests
         new("two flat boxes in one plane", Flat, new Vector3(0.5f, 0.5f, 0), new Vector3(1, 1, 0), true),
         new("two flat boxes in parallel planes", Flat, new Vector3(0.5f, 0.5f, 0.1f), new Vector3(1, 1, 0), false),
         new("a box scaled to nothing along one axis", (t, b) => t.localScale = new Vector3(1, 1, 0), new Vector3(0, 0, 0.2f), Small, false),
+        new("a box flattened by scale, in its plane", (t, b) => t.localScale = new Vector3(1, 1, 0), new Vector3(0.3f, 0, 0), Small, true),
+        new("a box scaled to a point", (t, b) => t.localScale = Vector3.Zero, Vector3.Zero, Small, false),
     ];
 
     [Theory]
