@@ -50,7 +50,8 @@ internal sealed class MonoGameInputSource : IInputSource
 
         var height = game.Window.ClientBounds.Height;
         var mouse = Mouse.GetState(game.Window);
-        sample.MousePosition = new System.Numerics.Vector2(mouse.X, height - mouse.Y);
+        // Mouse coordinates are pixel rows counted from the top: row 0 is the top row, height - 1 from the bottom.
+        sample.MousePosition = new System.Numerics.Vector2(mouse.X, height - 1 - mouse.Y);
         sample.MouseButtons = (mouse.LeftButton == ButtonState.Pressed ? 1 : 0)
             | (mouse.RightButton == ButtonState.Pressed ? 2 : 0)
             | (mouse.MiddleButton == ButtonState.Pressed ? 4 : 0)
