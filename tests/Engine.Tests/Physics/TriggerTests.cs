@@ -91,6 +91,10 @@ public class TriggerTests
             (f => f.MovePoint(0), BothEnter),
             (f => f.HolderBox.isTrigger = false, BothExit),
         ],
+        ["two triggers meeting"] =
+        [
+            (f => { f.PointBox.isTrigger = true; f.MovePoint(0); }, BothEnter),
+        ],
         ["passing through within one frame"] =
         [
             (f => f.MovePoint(-5), []),
@@ -144,6 +148,24 @@ public class TriggerTests
         Assert.Equal(BothExit, Frame(1.5f));
         Assert.Equal(BothExit, Frame(5));
         Assert.Equal([fixture.PointBox, fixture.PointBox], enters);
+    }
+
+    [Fact]
+    public void A_jump_from_one_trigger_into_another_leaves_the_first_before_entering_the_second()
+    {
+        using var world = TestWorld.Create();
+        var fixture = new Fixture();
+        var second = new GameObject("second");
+        second.transform.position = new Vector3(10, 0, 0);
+        second.AddComponent<BoxCollider>().isTrigger = true;
+        fixture.MovePoint(0);
+        world.Loop.Step();
+        fixture.Journal.Clear();
+
+        fixture.MovePoint(10);
+        world.Loop.Step();
+
+        Assert.Equal(["holder exit point", "point exit holder", "point enter second"], fixture.Journal);
     }
 
     [Fact]
