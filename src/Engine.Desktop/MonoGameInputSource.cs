@@ -1,53 +1,86 @@
 using Engine.Input;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Input;
+using Microsoft.Xna.Framework.Input.Touch;
 using XnaKeys = Microsoft.Xna.Framework.Input.Keys;
 
 namespace Engine.Desktop;
 
 /// <summary>
-/// Keyboard and mouse as the engine's input: Escape is the back key and the left button is touch 0, with positions
-/// turned to pixels from the bottom-left.
+/// The window's raw input for the engine: keys held, the mouse (position and buttons) and touch-screen contacts,
+/// with positions turned to pixels from the bottom-left. The engine makes fingers of them (the mouse as finger 0,
+/// the Ctrl second finger). Nothing is reported while the window is in the background.
 /// </summary>
-internal sealed class MonoGameInputSource(Game game) : IInputSource
+internal sealed class MonoGameInputSource : IInputSource
 {
-    private static readonly (XnaKeys Key, KeyCode Code)[] keyMap = BuildKeyMap();
+    private static readonly Dictionary<XnaKeys, KeyCode> keyCodes = BuildKeyMap();
+
+    private readonly Game game;
+    private readonly HashSet<KeyCode> pressedSinceSample = [];
+
+    public MonoGameInputSource(Game game)
+    {
+        this.game = game;
+        // A key tapped between two frames is gone from the polled state; the window's key event still saw it, so it
+        // counts as held for one frame.
+        game.Window.KeyDown += (_, e) =>
+        {
+            if (keyCodes.TryGetValue(e.Key, out var code)) pressedSinceSample.Add(code);
+        };
+        MouseClickWatch.Start();
+    }
 
     public void Sample(InputSample sample)
     {
-        if (!game.IsActive) return;
+        var clicks = MouseClickWatch.TakePresses();
+        if (!game.IsActive)
+        {
+            pressedSinceSample.Clear();
+            return;
+        }
+
         var keyboard = Keyboard.GetState();
-        foreach (var (key, code) in keyMap)
+        foreach (var (key, code) in keyCodes)
         {
             if (keyboard.IsKeyDown(key)) sample.AddKey(code);
         }
 
-        var mouse = Mouse.GetState(game.Window);
+        foreach (var code in pressedSinceSample) sample.AddKey(code);
+        pressedSinceSample.Clear();
+
         var height = game.Window.ClientBounds.Height;
-        var position = new System.Numerics.Vector2(mouse.X, height - mouse.Y);
-        sample.MousePosition = position;
-        var buttons = (mouse.LeftButton == ButtonState.Pressed ? 1 : 0)
+        var mouse = Mouse.GetState(game.Window);
+        // Mouse coordinates are pixel rows counted from the top: row 0 is the top row, height - 1 from the bottom.
+        sample.MousePosition = new System.Numerics.Vector2(mouse.X, height - 1 - mouse.Y);
+        sample.MouseButtons = (mouse.LeftButton == ButtonState.Pressed ? 1 : 0)
             | (mouse.RightButton == ButtonState.Pressed ? 2 : 0)
-            | (mouse.MiddleButton == ButtonState.Pressed ? 4 : 0);
-        sample.MouseButtons = buttons;
-        var inside = game.Window.ClientBounds.Width > 0 && new Rectangle(0, 0, game.Window.ClientBounds.Width, height).Contains(mouse.X, mouse.Y);
-        if ((buttons & 1) != 0 && (inside || sample.Pointers.Count == 0)) sample.AddPointer(new RawPointer(0, position, true));
+            | (mouse.MiddleButton == ButtonState.Pressed ? 4 : 0)
+            // A button pressed and let go since the last frame counts as held for this one.
+            | clicks;
+
+        if (!TouchPanel.GetCapabilities().IsConnected) return;
+        foreach (var touch in TouchPanel.GetState())
+        {
+            if (touch.State == TouchLocationState.Invalid) continue;
+            var position = new System.Numerics.Vector2(touch.Position.X, height - touch.Position.Y);
+            sample.AddTouch(new RawPointer(touch.Id, position, touch.State != TouchLocationState.Released));
+        }
     }
 
-    private static (XnaKeys, KeyCode)[] BuildKeyMap()
+    private static Dictionary<XnaKeys, KeyCode> BuildKeyMap()
     {
-        var map = new List<(XnaKeys, KeyCode)>
+        var map = new Dictionary<XnaKeys, KeyCode>
         {
-            (XnaKeys.Escape, KeyCode.Escape), (XnaKeys.Enter, KeyCode.Return), (XnaKeys.Space, KeyCode.Space),
-            (XnaKeys.Back, KeyCode.Backspace), (XnaKeys.Tab, KeyCode.Tab),
-            (XnaKeys.LeftShift, KeyCode.LeftShift), (XnaKeys.RightShift, KeyCode.RightShift),
-            (XnaKeys.LeftControl, KeyCode.LeftControl), (XnaKeys.RightControl, KeyCode.RightControl),
-            (XnaKeys.LeftAlt, KeyCode.LeftAlt), (XnaKeys.RightAlt, KeyCode.RightAlt),
-            (XnaKeys.Up, KeyCode.UpArrow), (XnaKeys.Down, KeyCode.DownArrow), (XnaKeys.Left, KeyCode.LeftArrow), (XnaKeys.Right, KeyCode.RightArrow),
+            [XnaKeys.Escape] = KeyCode.Escape, [XnaKeys.Enter] = KeyCode.Return, [XnaKeys.Space] = KeyCode.Space,
+            [XnaKeys.Back] = KeyCode.Backspace, [XnaKeys.Tab] = KeyCode.Tab,
+            [XnaKeys.LeftShift] = KeyCode.LeftShift, [XnaKeys.RightShift] = KeyCode.RightShift,
+            [XnaKeys.LeftControl] = KeyCode.LeftControl, [XnaKeys.RightControl] = KeyCode.RightControl,
+            [XnaKeys.LeftAlt] = KeyCode.LeftAlt, [XnaKeys.RightAlt] = KeyCode.RightAlt,
+            [XnaKeys.Up] = KeyCode.UpArrow, [XnaKeys.Down] = KeyCode.DownArrow, [XnaKeys.Left] = KeyCode.LeftArrow, [XnaKeys.Right] = KeyCode.RightArrow,
         };
-        for (var i = 0; i < 12; i++) map.Add((XnaKeys.F1 + i, KeyCode.F1 + i));
-        for (var i = 0; i < 10; i++) map.Add((XnaKeys.D0 + i, KeyCode.Alpha0 + i));
-        for (var i = 0; i < 26; i++) map.Add((XnaKeys.A + i, KeyCode.A + i));
-        return map.ToArray();
+        for (var i = 0; i < 12; i++) map[XnaKeys.F1 + i] = KeyCode.F1 + i;
+        for (var i = 0; i < 10; i++) map[XnaKeys.D0 + i] = KeyCode.Alpha0 + i;
+        for (var i = 0; i < 26; i++) map[XnaKeys.A + i] = KeyCode.A + i;
+        return map;
     }
 }

@@ -52,7 +52,7 @@ public sealed class EngineContext : IDisposable
         Application = new ApplicationState(this, options);
         Assets = new AssetCatalog(this, options.ContentFolder);
 
-        Loop.AddSystem(FramePhase.EarlyUpdate, SystemOrder.First, "input", () => Input.Update(Time.realtimeSinceStartup));
+        Loop.AddSystem(FramePhase.EarlyUpdate, SystemOrder.First, "input", () => Input.Update(Time.realtimeSinceStartup, Screen.Width, Screen.Height));
 
         previousSyncContext = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(SyncContext);

@@ -1,5 +1,6 @@
 namespace Engine.Input;
 
+/// <summary>Where a finger is in its life in this frame.</summary>
 public enum TouchPhase
 {
     Began,
