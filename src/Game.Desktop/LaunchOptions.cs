@@ -1,16 +1,22 @@
 using System.Globalization;
+using Platform.Device;
 
 namespace App.Desktop;
 
 /// <summary>The command line of the game.</summary>
 internal sealed record LaunchOptions(string? DataDir, bool Debug, double? RunForSeconds, string? Screenshot)
 {
+    /// <summary>Device profile fields set for this run only, as (field, text) in the order given.</summary>
+    public IReadOnlyList<KeyValuePair<string, string>> DeviceOverrides { get; init; } = [];
+
     public const string Usage = """
         Usage: Dioramas [--data-dir DIR] [--debug] [--run-for SECONDS] [--screenshot FILE.png]
           --data-dir DIR       keep settings, saves and logs in DIR (default: $XDG_DATA_HOME/dioramas)
           --debug              turn on the debug menu and debug tools
           --run-for SECONDS    quit by itself after that many seconds
           --screenshot FILE    with --run-for: save the last frame as a PNG before quitting
+          --device.FIELD=VALUE set a field of the device profile for this run (see device-profile.json
+                               in the data folder), e.g. --device.deviceCountry=FR --device.safeArea=88,34,0,0
         """;
 
     /// <summary>Reads the arguments; null with a message for anything it does not understand.</summary>
@@ -20,6 +26,7 @@ internal sealed record LaunchOptions(string? DataDir, bool Debug, double? RunFor
         string? dataDir = null, screenshot = null;
         var debug = false;
         double? runFor = null;
+        var deviceOverrides = new List<KeyValuePair<string, string>>();
         for (var i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -42,12 +49,30 @@ internal sealed record LaunchOptions(string? DataDir, bool Debug, double? RunFor
                 case "--screenshot" when i + 1 < args.Length:
                     screenshot = args[++i];
                     break;
+                case var device when device.StartsWith(DeviceProfileFile.OverridePrefix, StringComparison.Ordinal):
+                    var assignment = device[DeviceProfileFile.OverridePrefix.Length..];
+                    var equals = assignment.IndexOf('=');
+                    if (equals > 0)
+                    {
+                        deviceOverrides.Add(new(assignment[..equals], assignment[(equals + 1)..]));
+                    }
+                    else if (assignment.Length > 0 && equals < 0 && i + 1 < args.Length)
+                    {
+                        deviceOverrides.Add(new(assignment, args[++i]));
+                    }
+                    else
+                    {
+                        error = $"'{device}' needs a field and a value, as in {DeviceProfileFile.OverridePrefix}deviceCountry=FR.";
+                        return null;
+                    }
+
+                    break;
                 default:
                     error = $"Unknown or incomplete option '{args[i]}'.";
                     return null;
             }
         }
 
-        return new LaunchOptions(dataDir, debug, runFor, screenshot);
+        return new LaunchOptions(dataDir, debug, runFor, screenshot) { DeviceOverrides = deviceOverrides };
     }
 }

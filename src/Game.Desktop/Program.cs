@@ -6,6 +6,9 @@ using Engine.Desktop;
 using Engine.Diagnostics;
 using Engine.Storage;
 using Engine.Timing;
+using Platform;
+using Platform.Device;
+using Platform.Urls;
 
 if (args is ["--help"] or ["-h"])
 {
@@ -40,6 +43,8 @@ using var context = EngineContext.Create(new EngineOptions
     ScreenHeight = 960,
 });
 Log.Info($"[Dioramas] Version {version}, data in {context.Options.DataFolder}");
+var deviceProfile = DeviceProfileFile.Load(context.Options.DataFolder, DeviceProfile.ForThisMachine(version), launch.DeviceOverrides);
+PlatformServices.Install(context, deviceProfile, new SystemDesktopOpener());
 
 GameSetup.Register(context);
 using var host = new DesktopHost(context, new DesktopHostOptions

@@ -1,0 +1,79 @@
+namespace Platform.Device;
+
+/// <summary>
+/// What the desktop stands in for the phone with: the platform the game is told it runs on, the device's language
+/// and country, the application's versions and store address, other installed apps, the notification permission,
+/// the advertising identifier and a simulated notch. The stand-ins read it live, so a test may change a field
+/// mid-run. Kept in the data folder as "device-profile.json"; every field can be overridden on the command line.
+/// </summary>
+public sealed class DeviceProfile
+{
+    /// <summary>The application id in the store, unless the profile says otherwise.</summary>
+    public const string DefaultBundleId = "com.corvane.dioramas";
+
+    /// <summary>The platform reported to the game.</summary>
+    public DevicePlatform Platform { get; set; } = DevicePlatform.Android;
+
+    /// <summary>The device's language code as the phone reports it ("en", "ja", "zh-Hans", "pt-BR").</summary>
+    public string DeviceLanguage { get; set; } = "en";
+
+    /// <summary>The device's country code as the phone reports it (normally upper-case ISO 3166-1 alpha-2), passed on raw.</summary>
+    public string DeviceCountry { get; set; } = "US";
+
+    /// <summary>The version shown to players.</summary>
+    public string ExternalVersion { get; set; } = "1.0.0";
+
+    /// <summary>The internal build number: decimal digits, or empty for none.</summary>
+    public string InternalVersion { get; set; } = "1";
+
+    /// <summary>The application's page in the store, which is also where players review it; may be empty.</summary>
+    public string StoreUrl { get; set; } = "https://play.google.com/store/apps/details?id=" + DefaultBundleId;
+
+    /// <summary>The application id.</summary>
+    public string BundleId { get; set; } = DefaultBundleId;
+
+    /// <summary>Package ids of the other applications the device has installed.</summary>
+    public List<string> InstalledPackages { get; set; } = [];
+
+    /// <summary>Whether the system lets the application post notifications.</summary>
+    public bool NotificationsPermitted { get; set; } = true;
+
+    /// <summary>The advertising identifier; null or empty when the device refuses to give one.</summary>
+    public string? AdvertisingId { get; set; }
+
+    /// <summary>A simulated notch; null for a screen that is safe edge to edge.</summary>
+    public SafeAreaInsets? SafeArea { get; set; }
+
+    /// <summary>Whether checked web addresses go to the desktop's browser; off, every address is only recorded.</summary>
+    public bool LaunchUrls { get; set; } = true;
+
+    /// <summary>The defaults on this machine: language and country from the process locale, the given version.</summary>
+    public static DeviceProfile ForThisMachine(string externalVersion)
+    {
+        var (language, country) = DeviceLocale.FromEnvironment(Environment.GetEnvironmentVariable);
+        return new DeviceProfile { DeviceLanguage = language, DeviceCountry = country, ExternalVersion = externalVersion };
+    }
+
+    /// <summary>A copy that shares nothing with this profile.</summary>
+    public DeviceProfile Clone()
+    {
+        var copy = (DeviceProfile)MemberwiseClone();
+        copy.InstalledPackages = [.. InstalledPackages];
+        return copy;
+    }
+
+    /// <summary>Why a field holds a value the game cannot use, or null when it is fine.</summary>
+    internal string? Problem(string field) => field switch
+    {
+        "deviceLanguage" when DeviceLanguage is null => "the language must be text",
+        "deviceCountry" when DeviceCountry is null => "the country must be text",
+        "externalVersion" when ExternalVersion is null => "the version must be text",
+        "internalVersion" when InternalVersion is null || !InternalVersion.All(char.IsAsciiDigit) =>
+            "the internal version must be decimal digits or empty",
+        "storeUrl" when StoreUrl is null => "the store address must be text",
+        "bundleId" when BundleId is null => "the bundle id must be text",
+        "installedPackages" when InstalledPackages is null || InstalledPackages.Any(p => p is null) => "installed packages must be a list of package ids",
+        "platform" when !Enum.IsDefined(Platform) => "the platform must be Android, IPhone or Other",
+        _ => null,
+    };
+}

@@ -1,0 +1,17 @@
+namespace Platform.Logging;
+
+/// <summary>The channels of the platform log: which stand-in a record comes from.</summary>
+public static class PlatformChannel
+{
+    /// <summary>Native plug-in objects made and their methods called.</summary>
+    public const string Plugin = "plugin";
+
+    /// <summary>Vibrations the game asked the device for.</summary>
+    public const string Vibration = "vibration";
+
+    /// <summary>Addresses the game asked to open, and what became of them.</summary>
+    public const string Url = "url";
+
+    /// <summary>The device profile and identifier the run started with.</summary>
+    public const string Device = "device";
+}

@@ -1,0 +1,95 @@
+using Engine.Assets;
+using Engine.Objects;
+using Engine.Tests.Objects;
+
+namespace Engine.Tests.Assets;
+
+public class AssetCatalogTests : IDisposable
+{
+    private readonly string content = Path.Combine(Path.GetTempPath(), "asset-tests", Guid.NewGuid().ToString("N"));
+
+    public AssetCatalogTests()
+    {
+        Directory.CreateDirectory(Path.Combine(content, "Data"));
+        File.WriteAllText(Path.Combine(content, "Data", "hello.json"), "{\"hello\": 1}");
+    }
+
+    public void Dispose()
+    {
+        if (Directory.Exists(content)) Directory.Delete(content, recursive: true);
+    }
+
+    [Fact]
+    public void A_file_loads_by_its_address_and_is_shared_by_later_loads()
+    {
+        using var world = TestWorld.Create(content);
+        var first = Engine.Assets.Assets.LoadAsync<TextAsset>("Data/hello.json");
+        var second = Engine.Assets.Assets.LoadAsync<TextAsset>("Data/hello.json");
+        var text = world.Loop.RunUntil(first.Task);
+        world.Loop.RunUntil(second.Task);
+
+        Assert.Equal("{\"hello\": 1}", text.text);
+        Assert.Equal(AssetLoadStatus.Succeeded, first.Status);
+        Assert.Same(first.Result, second.Result);
+        Assert.Equal(2, world.Context.Assets.ReferenceCount("Data/hello.json", typeof(TextAsset)));
+
+        Engine.Assets.Assets.Release(first);
+        Engine.Assets.Assets.Release(first);
+        Assert.Equal(0, Engine.Assets.Assets.ReleaseUnused());
+        Engine.Assets.Assets.Release(second);
+        Assert.Equal(1, Engine.Assets.Assets.ReleaseUnused());
+    }
+
+    [Fact]
+    public void A_missing_address_fails_the_handle_without_throwing()
+    {
+        using var world = TestWorld.Create(content);
+        var called = 0;
+        var handle = Engine.Assets.Assets.LoadAsync<TextAsset>("Data/missing.json");
+        handle.Completed += _ => called++;
+        world.Loop.Step(2);
+
+        Assert.Equal(AssetLoadStatus.Failed, handle.Status);
+        Assert.IsType<AssetNotFoundException>(handle.OperationException);
+        Assert.Equal(1, called);
+        Assert.Contains("Data/missing.json", handle.OperationException!.Message);
+    }
+
+    [Fact]
+    public void A_code_template_is_built_once_without_waking_and_instances_wake_and_release()
+    {
+        using var world = TestWorld.Create(content);
+        var builds = 0;
+        world.Context.Assets.RegisterTemplate("Templates/Probe.prefab", () =>
+        {
+            builds++;
+            var go = new GameObject("Probe");
+            go.AddComponent<LifecycleTests.RecorderWithJournal>();
+            return go;
+        });
+
+        var a = world.Loop.RunUntil(Engine.Assets.Assets.InstantiateAsync("Templates/Probe.prefab").Task);
+        var b = world.Loop.RunUntil(Engine.Assets.Assets.InstantiateAsync("Templates/Probe.prefab").Task);
+
+        Assert.Equal(1, builds);
+        Assert.NotSame(a, b);
+        Assert.Equal(["Awake", "OnEnable"], a.GetComponent<LifecycleTests.RecorderWithJournal>()!.Journal.Take(2));
+        var template = world.Loop.RunUntil(Engine.Assets.Assets.LoadAsync<GameObject>("Templates/Probe.prefab").Task);
+        Assert.Empty(template.GetComponent<LifecycleTests.RecorderWithJournal>()!.Journal);
+
+        Assert.True(Engine.Assets.Assets.ReleaseInstance(a));
+        world.Loop.Step();
+        Assert.True(a.IsDestroyed);
+        Assert.False(Engine.Assets.Assets.ReleaseInstance(a));
+    }
+
+    [Fact]
+    public void A_file_of_a_kind_nobody_loads_fails_with_a_clear_error()
+    {
+        using var world = TestWorld.Create(content);
+        var handle = Engine.Assets.Assets.LoadAsync<GameObject>("Data/hello.json");
+        Assert.Throws<AssetNotFoundException>(() => world.Loop.RunUntil(handle.Task));
+        Assert.Equal(AssetLoadStatus.Failed, handle.Status);
+        Assert.Contains("cannot be loaded as GameObject", handle.OperationException!.Message);
+    }
+}
