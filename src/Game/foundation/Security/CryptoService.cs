@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using System.Text;
+using Corvane.Base.Device;
 using Corvane.Base.Service;
 using Engine.Diagnostics;
 using Org.BouncyCastle.Crypto;
@@ -36,6 +37,11 @@ public class CryptoService : Service<CryptoService>
     private volatile bool initializedRSA;
     private string defaultRSAKeyName = "";
     private string? cachedIdentifier;
+
+    /// <summary>A cipher keyed by this device's identifier (<see cref="DeviceService.GetUUID"/>).</summary>
+    public CryptoService() : this(() => ServiceLocator.Get<DeviceService>()?.GetUUID())
+    {
+    }
 
     /// <summary>A cipher keyed by the identifier that the function gives; it is asked once and kept.</summary>
     public CryptoService(Func<string?> deviceIdentifier)
@@ -218,7 +224,18 @@ public class CryptoService : Service<CryptoService>
     private string? DeviceIdentifier()
     {
         if (cachedIdentifier is not null) return cachedIdentifier;
-        var identifier = deviceIdentifier();
+        string? identifier;
+        try
+        {
+            identifier = deviceIdentifier();
+        }
+        catch (Exception e)
+        {
+            // The cipher reports failure by its result; the identifier itself is never logged.
+            Log.Error($"[CryptoService] The device identifier could not be read: {e.GetType().Name}: {e.Message}");
+            identifier = null;
+        }
+
         if (string.IsNullOrEmpty(identifier))
         {
             // Sealing under a wrong identifier would lock the data away once the right one is known again.

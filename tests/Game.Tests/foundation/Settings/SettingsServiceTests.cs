@@ -5,7 +5,7 @@ using Engine;
 using Engine.Diagnostics;
 using Engine.Storage;
 
-namespace Game.Tests.Foundation;
+namespace Game.Tests.foundation.Settings;
 
 public sealed class SettingsServiceTests
 {

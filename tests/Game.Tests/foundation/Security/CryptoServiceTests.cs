@@ -1,7 +1,7 @@
 using Corvane.Security;
 using Org.BouncyCastle.Crypto;
 
-namespace Game.Tests.Foundation;
+namespace Game.Tests.foundation.Security;
 
 public sealed class CryptoServiceTests
 {

@@ -2,7 +2,7 @@ using System.Text.Json;
 using Corvane.Security;
 using Engine.Diagnostics;
 
-namespace Game.Tests.Foundation;
+namespace Game.Tests.foundation.Security;
 
 public sealed class SecuritySettingsTests
 {

@@ -6,7 +6,7 @@ using Engine.Diagnostics;
 using Google.Protobuf;
 using Google.Protobuf.WellKnownTypes;
 
-namespace Game.Tests.Foundation;
+namespace Game.Tests.foundation.Protobuf;
 
 public sealed class ProtobufPersistenceTests
 {

@@ -4,7 +4,7 @@ using Corvane.Security;
 using Engine.Diagnostics;
 using Engine.Objects;
 
-namespace Game.Tests.Foundation;
+namespace Game.Tests.foundation.Security;
 
 public sealed class EncryptedDataAssetTests
 {
@@ -68,7 +68,7 @@ public sealed class EncryptedDataAssetTests
 
         var text = Encoding.UTF8.GetString(EncryptedAssetWriter.Write(SampleRecord(), TestKeys.Pair.PrivateKey, new Dictionary<string, string> { [IconGuid] = "a", [BadgeGuid] = "b" }).ToBytes());
 
-        Assert.Contains("\"typeName\": \"Game.Tests.Foundation.EncryptedDataAssetTests\\u002BCategory\"", text);
+        Assert.Contains("\"typeName\": \"Game.Tests.foundation.Security.EncryptedDataAssetTests\\u002BCategory\"", text);
         Assert.DoesNotContain("Seaside", text);
         Assert.Throws<ArgumentException>(() => EncryptedAssetWriter.Write(SampleRecord(), TestKeys.Pair.PrivateKey));
     }

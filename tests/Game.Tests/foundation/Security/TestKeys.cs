@@ -1,6 +1,6 @@
 using Corvane.Security;
 
-namespace Game.Tests.Foundation;
+namespace Game.Tests.foundation.Security;
 
 /// <summary>One RSA key pair per test run (making one takes a moment), and helpers that install it.</summary>
 internal static class TestKeys
