@@ -1,3 +1,4 @@
+using System.Text.Json;
 using System.Text.Json.Serialization;
 
 namespace Corvane.Security;
@@ -16,4 +17,7 @@ public sealed class SecuritySettingsFile
 
     [JsonPropertyName("defaultRSAKeyName")]
     public string? DefaultRSAKeyName { get; set; }
+
+    /// <summary>The file's bytes, as <see cref="SecuritySettings.Load"/> reads them.</summary>
+    public byte[] ToBytes() => JsonSerializer.SerializeToUtf8Bytes(this, SecuritySettingsJson.Default.SecuritySettingsFile);
 }
