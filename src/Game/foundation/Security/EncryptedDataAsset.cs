@@ -67,7 +67,7 @@ public class EncryptedDataAsset : EngineObject
         {
             record = EncryptedRecordPayload.Deserialize(plain, type);
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or NotSupportedException)
         {
             Log.Warning($"[EncryptedDataAsset] {name}: the record does not read as {typeName}: {e.Message}");
             return null;
