@@ -1,0 +1,267 @@
+using System.Security.Cryptography;
+using System.Text;
+using Corvane.Base.Device;
+using Corvane.Base.Service;
+using Engine.Diagnostics;
+using Org.BouncyCastle.Crypto;
+using Org.BouncyCastle.Crypto.Encodings;
+using Org.BouncyCastle.Crypto.Engines;
+using Org.BouncyCastle.Crypto.Parameters;
+using Org.BouncyCastle.OpenSsl;
+
+namespace Corvane.Security;
+
+/// <summary>
+/// The two ciphers of the game. The device cipher seals settings and saves to this device; the hybrid cipher opens
+/// the master data shipped with the game. Every failure of either shows as an empty array, except an RSA block that
+/// does not decode, which raises the RSA library's error.
+/// </summary>
+/// <remarks>
+/// Device-cipher envelope for n input bytes: AES-128-CBC-PKCS7 ciphertext of the body (the input, followed by 128 - n
+/// random bytes when n &lt; 128), 2 random bytes, the 16-byte IV, 2 random bytes, and one pad-length byte (128 - n for
+/// n &lt; 128, 0 for n = 128, random above). The key is H[i] ^ H[i + 16] ^ mask[i] with H = SHA-256(IV ‖ UTF-8(device id)).
+/// Hybrid blob: AES-128-CBC-PKCS7 ciphertext of the record under a key K and the build's IV, then the RSA block of the
+/// key's modulus length: K padded as PKCS#1 v1.5 block type 1 and transformed with the private key.
+/// </remarks>
+public class CryptoService : Service<CryptoService>
+{
+    /// <summary>The length of the envelope's footer: fillers, IV and pad length.</summary>
+    public const int DeviceCipherFooterLen = 21;
+
+    private const int BodyFloor = 128;
+    private const int BlockSize = 16;
+
+    private readonly Func<string?> deviceIdentifier;
+    private readonly object rsaGate = new();
+    private readonly Dictionary<string, AsymmetricKeyParameter> rsaKeyContainer = new(StringComparer.Ordinal);
+    private volatile bool initializedRSA;
+    private string defaultRSAKeyName = "";
+    private string? cachedIdentifier;
+
+    /// <summary>A cipher keyed by this device's identifier (<see cref="DeviceService.GetUUID"/>).</summary>
+    public CryptoService() : this(() => ServiceLocator.Get<DeviceService>()?.GetUUID())
+    {
+    }
+
+    /// <summary>A cipher keyed by the identifier that the function gives; it is asked once and kept.</summary>
+    public CryptoService(Func<string?> deviceIdentifier)
+    {
+        this.deviceIdentifier = deviceIdentifier ?? throw new ArgumentNullException(nameof(deviceIdentifier));
+    }
+
+    /// <summary>True when the device cipher has its key inputs: the build's key mask and the device identifier.</summary>
+    public bool IsDeviceCipherReady => SecuritySettings.DeviceCipherKeyMask is { Length: BlockSize } && DeviceIdentifier() is not null;
+
+    /// <summary>Seals the data to this device with the build's key mask; empty when it cannot.</summary>
+    public virtual byte[] EncryptWithinDevice(byte[]? data) =>
+        SecuritySettings.DeviceCipherKeyMask is { } mask ? EncryptWithinDevice(data, mask) : [];
+
+    /// <summary>Seals the data to this device with the given 16-byte mask; empty for empty data or a bad mask.</summary>
+    public virtual byte[] EncryptWithinDevice(byte[]? data, byte[]? keyMask)
+    {
+        if (data is null || data.Length == 0 || keyMask is not { Length: BlockSize }) return [];
+        var identifier = DeviceIdentifier();
+        if (identifier is null) return [];
+
+        var n = data.Length;
+        var bodyLength = Math.Max(n, BodyFloor);
+        var body = new byte[bodyLength];
+        data.CopyTo(body, 0);
+        // The random draws keep this order: padding, pad byte, IV, the two fillers.
+        byte padLength;
+        if (n < BodyFloor)
+        {
+            RandomNumberGenerator.Fill(body.AsSpan(n));
+            padLength = (byte)(BodyFloor - n);
+        }
+        else if (n == BodyFloor)
+        {
+            padLength = 0;
+        }
+        else
+        {
+            padLength = RandomByte();
+        }
+
+        var iv = RandomNumberGenerator.GetBytes(BlockSize);
+        var filler1 = RandomNumberGenerator.GetBytes(2);
+        var filler2 = RandomNumberGenerator.GetBytes(2);
+
+        using var aes = GetAesManagerForDeviceCipher(iv, GenerateDeviceCipherKey(iv, identifier, keyMask));
+        var cipherLength = aes.GetCiphertextLengthCbc(bodyLength);
+        var envelope = new byte[cipherLength + DeviceCipherFooterLen];
+        aes.EncryptCbc(body, iv, envelope.AsSpan(0, cipherLength));
+        filler1.CopyTo(envelope, cipherLength);
+        iv.CopyTo(envelope, cipherLength + 2);
+        filler2.CopyTo(envelope, cipherLength + 18);
+        envelope[^1] = padLength;
+        return envelope;
+    }
+
+    /// <summary>Opens an envelope sealed on this device with the build's key mask; empty when it does not open.</summary>
+    public virtual byte[] DecryptWithinDevice(byte[]? data) =>
+        SecuritySettings.DeviceCipherKeyMask is { } mask ? DecryptWithinDevice(data, mask) : [];
+
+    /// <summary>Opens an envelope with the given 16-byte mask; empty for a short envelope, a bad mask or a failed decryption.</summary>
+    public virtual byte[] DecryptWithinDevice(byte[]? data, byte[]? keyMask)
+    {
+        if (data is null || data.Length <= DeviceCipherFooterLen || keyMask is not { Length: BlockSize }) return [];
+        var identifier = DeviceIdentifier();
+        if (identifier is null) return [];
+
+        var length = data.Length;
+        var iv = data.AsSpan(length - 19, BlockSize).ToArray();
+        var padLength = data[^1];
+        byte[] plain;
+        try
+        {
+            using var aes = GetAesManagerForDeviceCipher(iv, GenerateDeviceCipherKey(iv, identifier, keyMask));
+            plain = aes.DecryptCbc(data.AsSpan(0, length - DeviceCipherFooterLen), iv);
+        }
+        catch (CryptographicException)
+        {
+            return [];
+        }
+
+        if (plain.Length > BodyFloor) return plain;
+        return padLength > plain.Length ? [] : plain[..^padLength];
+    }
+
+    /// <summary>
+    /// Opens a hybrid blob with the named public key ("" for the default) and IV (null for the build's); empty for an
+    /// unknown key, a missing IV, a blob no longer than the key, or a failed AES step.
+    /// </summary>
+    public byte[] DecryptHybridCipher(byte[]? data, string rsaKeyName, byte[]? iv)
+    {
+        if (rsaKeyName == "")
+        {
+            InitializeRSA();
+            rsaKeyName = defaultRSAKeyName;
+        }
+
+        iv ??= SecuritySettings.HybridCipherIV;
+        if (iv is null || data is null) return [];
+        if (!TryGetRSAParameters(rsaKeyName, out var key)) return [];
+        var k = ModulusLength(key);
+        if (data.Length <= k) return [];
+
+        var aesKey = DecryptRSA(data[^k..], key);
+        try
+        {
+            using var aes = GetAesManagerForHybirdCipher(iv, aesKey);
+            return aes.DecryptCbc(data.AsSpan(0, data.Length - k), iv);
+        }
+        catch (CryptographicException)
+        {
+            return [];
+        }
+    }
+
+    /// <summary>The device-cipher key for an IV and a device identifier: H[i] ^ H[i + 16] ^ mask[i] of H = SHA-256(IV ‖ id).</summary>
+    public static byte[] GenerateDeviceCipherKey(byte[] iv, string uuid, byte[] keyMask)
+    {
+        var idBytes = Encoding.UTF8.GetBytes(uuid);
+        var input = new byte[iv.Length + idBytes.Length];
+        iv.CopyTo(input, 0);
+        idBytes.CopyTo(input, iv.Length);
+        var h = SHA256.HashData(input);
+        var key = new byte[BlockSize];
+        for (var i = 0; i < BlockSize; i++) key[i] = (byte)(h[i] ^ h[i + BlockSize] ^ keyMask[i]);
+        return key;
+    }
+
+    /// <summary>AES-128, CBC, PKCS#7 with that IV and key, for the device cipher; the caller disposes it.</summary>
+    public static Aes GetAesManagerForDeviceCipher(byte[] iv, byte[] key) => CreateAes(iv, key);
+
+    /// <summary>The same settings for the hybrid cipher.</summary>
+    public static Aes GetAesManagerForHybirdCipher(byte[] iv, byte[] key) => CreateAes(iv, key);
+
+    /// <summary>Fills the key registry from <see cref="SecuritySettings.RSAPublicKeys"/>, once per process.</summary>
+    public void InitializeRSA()
+    {
+        if (initializedRSA) return;
+        // Two first decryptions on different worker threads must not fill the registry at once.
+        lock (rsaGate)
+        {
+            if (initializedRSA) return;
+            if (SecuritySettings.RSAPublicKeys is not { } keys) return;
+            foreach (var (name, pem) in keys) RegisterRSAPublicPem(name, pem);
+            if (SecuritySettings.DefaultRSAKeyName is not { } defaultName) return;
+            defaultRSAKeyName = defaultName;
+            initializedRSA = true;
+        }
+    }
+
+    /// <summary>The public key registered under the name, after filling the registry.</summary>
+    public bool TryGetRSAParameters(string keyName, out AsymmetricKeyParameter key)
+    {
+        InitializeRSA();
+        lock (rsaGate) return rsaKeyContainer.TryGetValue(keyName, out key!);
+    }
+
+    /// <summary>Reads an RSA public key from PEM text and stores it under the name, replacing an earlier one.</summary>
+    public void RegisterRSAPublicPem(string keyName, string pem)
+    {
+        using var reader = new PemReader(new StringReader(pem));
+        var read = reader.ReadObject();
+        if (read is not AsymmetricKeyParameter { IsPrivate: false } key)
+            throw new InvalidOperationException($"The PEM text registered as '{keyName}' does not hold a public key.");
+        lock (rsaGate) rsaKeyContainer[keyName] = key;
+    }
+
+    /// <summary>The public-key RSA operation followed by the removal of PKCS#1 v1.5 type-1 padding.</summary>
+    public static byte[] DecryptRSA(byte[] data, AsymmetricKeyParameter key)
+    {
+        // One engine per call: the engines hold state, the key does not.
+        var engine = new Pkcs1Encoding(new RsaEngine());
+        engine.Init(false, key);
+        return engine.ProcessBlock(data, 0, data.Length);
+    }
+
+    internal static int ModulusLength(AsymmetricKeyParameter key) =>
+        key is RsaKeyParameters rsa ? (rsa.Modulus.BitLength + 7) / 8 : throw new InvalidOperationException("The key is not an RSA key.");
+
+    private string? DeviceIdentifier()
+    {
+        if (cachedIdentifier is not null) return cachedIdentifier;
+        string? identifier;
+        try
+        {
+            identifier = deviceIdentifier();
+        }
+        catch (Exception e)
+        {
+            // The cipher reports failure by its result; the identifier itself is never logged.
+            Log.Error($"[CryptoService] The device identifier could not be read: {e.GetType().Name}: {e.Message}");
+            identifier = null;
+        }
+
+        if (string.IsNullOrEmpty(identifier))
+        {
+            // Sealing under a wrong identifier would lock the data away once the right one is known again.
+            Log.Error("[CryptoService] The device identifier is unavailable; nothing is sealed or opened.");
+            return null;
+        }
+
+        return cachedIdentifier = identifier;
+    }
+
+    private static byte RandomByte()
+    {
+        Span<byte> one = stackalloc byte[1];
+        RandomNumberGenerator.Fill(one);
+        return one[0];
+    }
+
+    private static Aes CreateAes(byte[] iv, byte[] key)
+    {
+        var aes = Aes.Create();
+        aes.KeySize = 128;
+        aes.BlockSize = 128;
+        aes.Mode = CipherMode.CBC;
+        aes.Padding = PaddingMode.PKCS7;
+        aes.Key = key;
+        aes.IV = iv;
+        return aes;
+    }
+}
