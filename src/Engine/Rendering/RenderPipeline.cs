@@ -220,7 +220,7 @@ public sealed class RenderPipeline : IDisposable
         }
 
         var end = keys.Count;
-        CollectionsMarshal.AsSpan(keys)[start..end].Sort(static (a, b) => a.CompareTo(b));
+        CollectionsMarshal.AsSpan(keys)[start..end].Sort();
         for (var i = start; i < end; i++)
         {
             var node = nodes[keys[i].Node];
