@@ -33,6 +33,25 @@ public sealed class DrawOrderTests
         _ = (high, nearTie, farTie, firstBorn, secondBorn);
     }
 
+    [Theory]
+    [InlineData(5)]
+    [InlineData(200)]
+    public void Any_number_of_distinct_orders_comes_out_ascending_with_ties_in_hierarchy_order(int distinctOrders)
+    {
+        using var world = TestWorld.Create();
+        var camera = Camera();
+        var sprite = Square(Color.white, 10);
+        var random = new Random(3);
+        for (var i = 0; i < 400; i++) Renderer($"r{i:000}", sprite, order: random.Next(distinctOrders) - distinctOrders / 2);
+
+        world.Loop.Step();
+        var drawn = RenderPipeline.Of(world.Context).ListOf(camera)!.Items.ToArray().Select(i => (SpriteRenderer)i.Source!).ToArray();
+
+        Assert.Equal(400, drawn.Length);
+        var expected = drawn.OrderBy(r => r.sortingOrder).ThenBy(r => r.name, StringComparer.Ordinal).ToArray();
+        Assert.Equal(expected, drawn);
+    }
+
     [Fact]
     public void A_sorting_group_sorts_as_one_unit_at_its_own_order()
     {
