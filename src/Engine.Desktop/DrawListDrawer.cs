@@ -23,6 +23,7 @@ public sealed class DrawListDrawer(EngineContext context) : IScreenDrawer, IDisp
     private readonly short[] indices = BuildIndices();
     private readonly Dictionary<EngineTexture, GpuTexture> textures = new(ReferenceEqualityComparer.Instance);
     private readonly List<EngineTexture> released = [];
+    private byte[] uploadBuffer = [];
     private GraphicsDevice device = null!;
     private BasicEffect spriteEffect = null!;
     private AlphaTestEffect maskEffect = null!;
@@ -80,6 +81,16 @@ public sealed class DrawListDrawer(EngineContext context) : IScreenDrawer, IDisp
 
         if (boundTarget is not null) device.SetRenderTarget(null);
         if (frame % SweepInterval == 0) ReleaseUnused();
+    }
+
+    /// <summary>Writes what cameras last drew into a render texture to a PNG file; false when nothing drew into it yet.</summary>
+    public bool SaveTargetAsPng(RenderTexture texture, string path)
+    {
+        if (!textures.TryGetValue(texture, out var gpu) || gpu.Texture is not RenderTarget2D target) return false;
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        using var file = File.Create(path);
+        target.SaveAsPng(file, target.Width, target.Height);
+        return true;
     }
 
     public void Dispose()
@@ -222,10 +233,11 @@ public sealed class DrawListDrawer(EngineContext context) : IScreenDrawer, IDisp
         return made;
     }
 
-    private static void Upload(EngineTexture2D cpu, XnaTexture2D gpu)
+    private void Upload(EngineTexture2D cpu, XnaTexture2D gpu)
     {
         var source = cpu.RawPixels;
-        var premultiplied = new byte[source.Length];
+        if (uploadBuffer.Length < source.Length) uploadBuffer = new byte[source.Length];
+        var premultiplied = uploadBuffer;
         for (var i = 0; i < source.Length; i += 4)
         {
             var a = source[i + 3];
@@ -235,7 +247,7 @@ public sealed class DrawListDrawer(EngineContext context) : IScreenDrawer, IDisp
             premultiplied[i + 3] = a;
         }
 
-        gpu.SetData(premultiplied);
+        gpu.SetData(premultiplied, 0, source.Length);
     }
 
     private void ReleaseUnused()

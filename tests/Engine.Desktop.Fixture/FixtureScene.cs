@@ -14,12 +14,19 @@ public static class FixtureScene
     public const int Width = 540;
     public const int Height = 960;
     public const int OverlayLayer = 5;
+    public const int OffscreenLayer = 6;
+    public const int TargetSize = 64;
 
     public static readonly Color Background = new(0.1f, 0.1f, 0.15f);
     public static readonly Color SpriteRed = new(0.9f, 0.2f, 0.2f);
     public static readonly Color SpriteGreen = new(0.2f, 0.8f, 0.3f);
     public static readonly Color MaskedBlue = new(0.2f, 0.3f, 0.95f);
     public static readonly Color OverlayYellow = new(1f, 0.85f, 0.1f);
+    public static readonly Color TargetBackground = new(0.1f, 0.6f, 0.6f);
+    public static readonly Color TargetOrange = new(1f, 0.5f, 0.1f);
+
+    /// <summary>The render texture the offscreen camera draws: its background with an orange square filling its upper-left quarter.</summary>
+    public static RenderTexture Target { get; private set; } = null!;
 
     public static readonly string[] Lines = ["Diorama complete!", "ジオラマ完成！", "立体模型完成了！", "立體模型完成了！", "디오라마 완성!"];
 
@@ -40,7 +47,7 @@ public static class FixtureScene
         camera.transform.position = new Vector3(0, 0, -10);
         camera.orthographicSize = Height / 200f;
         camera.backgroundColor = Background;
-        camera.cullingMask = ~(1 << OverlayLayer);
+        camera.cullingMask = ~(1 << OverlayLayer) & ~(1 << OffscreenLayer);
 
         var green = Square("green", SpriteGreen, 100);
         Place(green, 170, 170, order: 0);
@@ -76,6 +83,18 @@ public static class FixtureScene
         overlay.orthographicSize = camera.orthographicSize;
         overlay.cullingMask = 1 << OverlayLayer;
         camera.cameraStack.Add(overlay);
+        var offscreenObject = new GameObject("Offscreen Camera");
+        offscreenObject.transform.position = new Vector3(0, 0, -10);
+        var offscreen = offscreenObject.AddComponent<Camera>();
+        Target = new RenderTexture(TargetSize, TargetSize) { name = "fixture target" };
+        offscreen.targetTexture = Target;
+        offscreen.orthographicSize = TargetSize / 200f;
+        offscreen.backgroundColor = TargetBackground;
+        offscreen.cullingMask = 1 << OffscreenLayer;
+        var inTarget = Square("in target", TargetOrange, TargetSize / 2);
+        inTarget.gameObject.layer = OffscreenLayer;
+        inTarget.transform.position = new Vector3(-TargetSize / 400f, TargetSize / 400f, 0);
+
         var bar = Square("overlay bar", OverlayYellow, 40);
         bar.gameObject.layer = OverlayLayer;
         bar.transform.localScale = new Vector3(10, 1, 1);

@@ -6,7 +6,7 @@ using Engine.Desktop.Fixture;
 using Engine.Timing;
 
 // The renderer's window fixture.
-//   --screenshot FILE.png        draws the fixture picture in a window and saves it
+//   --screenshot FILE.png        draws the fixture picture in a window and saves it, and its render texture as FILE.target.png
 //   --bench [SPRITES] [SECONDS]  frame rate of the engine against a bare MonoGame loop drawing the same sprites
 const string usage = "Usage: Engine.Desktop.Fixture --screenshot FILE.png | --bench [SPRITES] [SECONDS]";
 var invariant = CultureInfo.InvariantCulture;
@@ -25,8 +25,9 @@ switch (args)
                 ScreenshotOnQuit = path,
             });
             host.AddDrawer(drawer);
+            host.AddDrawer(new TargetProbe(drawer, FixtureScene.Target, Path.ChangeExtension(path, ".target.png")));
             host.Run();
-            return File.Exists(path) ? 0 : 1;
+            return File.Exists(path) && File.Exists(Path.ChangeExtension(path, ".target.png")) ? 0 : 1;
         });
     case ["--bench", ..]:
         var sprites = args.Length > 1 && int.TryParse(args[1], invariant, out var n) && n > 0 ? n : 5000;
