@@ -20,6 +20,9 @@ public readonly record struct TextSettings
     /// <summary>Lines break to fit this width in pixels; 0 or less: only at line breaks in the text.</summary>
     public float wrapWidth { get; init; }
 
+    /// <summary>Whether "&lt;color=#RRGGBB&gt;" (or #RRGGBBAA) and "&lt;/color&gt;" tags colour the text between them instead of showing.</summary>
+    public bool richText { get; init; }
+
     /// <summary>Multiplies the font's line height.</summary>
     public float lineSpacing { get; init; } = 1f;
 }
