@@ -5,9 +5,12 @@ namespace Engine.Rendering;
 /// <summary>Loads ".png" files as a <see cref="Sprite"/> of the whole image with a centred pivot at 100 pixels per unit.</summary>
 public sealed class PngSpriteLoader : IAssetLoader
 {
+    /// <summary>Sprites.</summary>
     public Type AssetType => typeof(Sprite);
 
+    /// <summary>PNG files.</summary>
     public bool Accepts(string extension) => extension == ".png";
 
+    /// <summary>Decodes the file into a sprite of the whole image.</summary>
     public object Load(string address, byte[] bytes) => Sprite.Create(PngTextureLoader.Decode(address, bytes));
 }

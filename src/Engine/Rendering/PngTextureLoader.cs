@@ -6,10 +6,13 @@ namespace Engine.Rendering;
 /// <summary>Loads ".png" files as <see cref="Texture2D"/>, decoded to straight RGBA on the CPU.</summary>
 public sealed class PngTextureLoader : IAssetLoader
 {
+    /// <summary>Textures.</summary>
     public Type AssetType => typeof(Texture2D);
 
+    /// <summary>PNG files.</summary>
     public bool Accepts(string extension) => extension == ".png";
 
+    /// <summary>Decodes the file into a texture.</summary>
     public object Load(string address, byte[] bytes) => Decode(address, bytes);
 
     /// <summary>Decodes PNG bytes; a damaged file fails with a message naming the address.</summary>
