@@ -68,7 +68,7 @@ internal static partial class DioramaReader
         }
 
         return new DioramaDescription(id, name, centre.X, centre.Y, size.X, size.Y, bg1, bg2, palette,
-            Json.Optional(root, "symbols").Clone(), scenery, figures, effects);
+            Json.Optional(root, "symbols") is { ValueKind: not JsonValueKind.Undefined } symbols ? symbols.Clone() : default, scenery, figures, effects);
     }
 
     private static FigureDescription ReadFigure(JsonElement f, string file, HashSet<int> ids, float bx, float by, float bw, float bh)
