@@ -119,7 +119,7 @@ internal static class SoundBuilder
             Wave = wave,
             Start = Json.Number(v, "start", 0, c),
             Duration = Json.Number(v, "duration", 0.1f, c),
-            Frequency = needsPitch ? Frequency(v, "freq", c) ?? throw c.Error("a voice needs \"freq\"") : 440,
+            Frequency = needsPitch && wave != Waveform.Noise ? Frequency(v, "freq", c) ?? throw c.Error("a voice needs \"freq\"") : Frequency(v, "freq", c) ?? 440,
             FrequencyEnd = Frequency(v, "freqEnd", c) ?? 0,
             Gain = Json.Number(v, "gain", 0.5f, c),
             Attack = Math.Max(0.001, Json.Number(v, "attack", 0.005f, c)),
