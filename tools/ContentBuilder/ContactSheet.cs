@@ -18,9 +18,10 @@ internal static class ContactSheet
         var rows = (art.Count + Columns - 1) / Columns;
         var artHeight = rows * (Tile + Gap) + Gap;
         var previewScale = (Width - 3f * Gap) / 2f / Math.Max(1, dioramas.Count == 0 ? 1 : dioramas.Max(d => d.Picture.Width));
-        var previewHeight = dioramas.Count == 0 ? 0 : (int)(dioramas.Max(d => d.Picture.Height) * previewScale) + 2 * Gap;
-        var previewRows = (dioramas.Count + 1) / 2;
-        using var sheet = new SKBitmap(Width, artHeight + previewRows * previewHeight);
+        // Two dioramas side by side per row; each row as tall as its taller picture.
+        var rowHeights = Enumerable.Range(0, (dioramas.Count + 1) / 2)
+            .Select(r => (int)(dioramas.Skip(2 * r).Take(2).Max(d => d.Picture.Height) * previewScale) + Gap).ToArray();
+        using var sheet = new SKBitmap(Width, artHeight + rowHeights.Sum() + Gap);
         using var canvas = new SKCanvas(sheet);
         canvas.Clear(new SKColor(0xF4, 0xF1, 0xEA));
         using var light = new SKPaint { Color = new SKColor(0xB8, 0xC4, 0xCC) };
@@ -46,7 +47,7 @@ internal static class ContactSheet
         {
             var picture = dioramas[i].Picture;
             var x = Gap + i % 2 * ((Width - Gap) / 2);
-            var y = artHeight + i / 2 * previewHeight + Gap;
+            var y = artHeight + rowHeights.Take(i / 2).Sum();
             using var image = SKImage.FromBitmap(picture);
             canvas.DrawImage(image, SKRect.Create(x, y, picture.Width * previewScale, picture.Height * previewScale),
                 new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear), sampling);

@@ -44,9 +44,9 @@ public sealed class ContentBuild
             LanguageFiles.Build(source, output);
             CopyFonts(output);
             output.WriteCatalog();
-            if (ContactSheetPath is not null) ContactSheet.Write(ContactSheetPath, art.Drawn, dioramas.Previews);
+            if (ContactSheetPath is not null) ContactSheet.Write(ContactSheetPath, art.Drawn, [.. dioramas.Previews, .. dioramas.Parts]);
             foreach (var (_, bitmap) in art.Drawn) bitmap.Dispose();
-            foreach (var (_, bitmap) in dioramas.Previews) bitmap.Dispose();
+            foreach (var (_, bitmap) in dioramas.Previews.Concat(dioramas.Parts)) bitmap.Dispose();
             Swap(staging);
             return output.Addresses;
         }

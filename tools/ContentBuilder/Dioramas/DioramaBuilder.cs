@@ -21,6 +21,9 @@ internal sealed class DioramaBuilder(SymbolLibrary sharedSymbols, IReadOnlyDicti
     /// <summary>Finished pictures of every figure and the scenery, by diorama, for the contact sheet.</summary>
     public List<(string Name, SKBitmap Picture)> Previews { get; } = [];
 
+    /// <summary>Every piece of every figure laid out side by side, custom variants marked, for the contact sheet.</summary>
+    public List<(string Name, SKBitmap Picture)> Parts { get; } = [];
+
     public void Build(string contentFolder, BuildOutput output)
     {
         var folder = Path.Combine(contentFolder, "dioramas");
@@ -154,6 +157,7 @@ internal sealed class DioramaBuilder(SymbolLibrary sharedSymbols, IReadOnlyDicti
 
         var sceneryOnly = drawn.Where(x => x.Sprite.Address.Contains("/scenery/", StringComparison.Ordinal));
         Previews.Add((d.Name, Preview(d, sceneryOnly.Concat(figureDrawn).OrderBy(x => x.Item1.Order).ToList())));
+        Parts.Add((d.Name, PartsSheet(d, drawn.Where(x => !x.Sprite.Address.Contains("/scenery/", StringComparison.Ordinal)).ToList())));
     }
 
     private static JsonObject PieceJson(DioramaDescription d, FigureDescription f, PlacedPicture p, DrawnSprite sprite) => new()
@@ -235,6 +239,44 @@ internal sealed class DioramaBuilder(SymbolLibrary sharedSymbols, IReadOnlyDicti
         }
 
         return bitmap;
+    }
+
+    private static SKBitmap PartsSheet(DioramaDescription d, List<(DrawnSprite Sprite, SKBitmap Bitmap)> pieces)
+    {
+        const int width = 800, gap = 16;
+        var placed = new List<(SKBitmap Bitmap, int X, int Y, bool Variant)>();
+        int x = gap, y = gap, rowHeight = 0;
+        string? figure = null;
+        foreach (var (sprite, bitmap) in pieces)
+        {
+            var owner = sprite.Address[..sprite.Address.LastIndexOf('/')];
+            var variant = sprite.Address[(sprite.Address.LastIndexOf('/') + 1)..] is var file && !file.EndsWith("00.png", StringComparison.Ordinal);
+            // Each figure starts a new row, so its parts read together.
+            if ((figure is not null && owner != figure) || x + bitmap.Width > width - gap)
+            {
+                x = gap;
+                y += rowHeight + gap;
+                rowHeight = 0;
+            }
+
+            figure = owner;
+            placed.Add((bitmap, x, y, variant));
+            x += bitmap.Width + gap;
+            rowHeight = Math.Max(rowHeight, bitmap.Height + 8);
+        }
+
+        var sheet = new SKBitmap(width, y + rowHeight + gap);
+        using var canvas = new SKCanvas(sheet);
+        var context = new DrawContext(d.Name, "background", SymbolLibrary.Empty, new Dictionary<string, string>());
+        canvas.Clear(PaintReader.Color(d.Background2, context));
+        using var mark = new SKPaint { Color = new SKColor(0xED, 0xA6, 0x37), IsAntialias = true };
+        foreach (var (bitmap, px, py, variant) in placed)
+        {
+            canvas.DrawBitmap(bitmap, px, py);
+            if (variant) canvas.DrawRoundRect(px, py + bitmap.Height + 2, bitmap.Width, 5, 2.5f, 2.5f, mark);
+        }
+
+        return sheet;
     }
 
     private static JsonArray Vec(float x, float y) => new(MathF.Round(x, 4), MathF.Round(y, 4));
