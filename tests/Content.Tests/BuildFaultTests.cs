@@ -8,6 +8,8 @@ public sealed class BuildFaultTests
     public void A_valid_folder_builds_every_picture_the_description_and_the_catalogue()
     {
         using var fixture = new ContentFixture();
+        fixture.Write("fonts/Sans.ttf", "font bytes");
+        fixture.Write("fonts/OFL.txt", "licence");
 
         var addresses = fixture.Build();
 
@@ -16,6 +18,8 @@ public sealed class BuildFaultTests
         Assert.Contains("Texture/Diorama/05_Test/001/completed.png", addresses);
         Assert.Contains("Texture/Diorama/05_Test/001/301.png", addresses);
         Assert.Contains("lang/ko", addresses);
+        Assert.Contains("fonts/Sans.ttf", addresses);
+        Assert.Contains("fonts/OFL.txt", addresses);
         Assert.True(File.Exists(Path.Combine(fixture.Target, "catalog.json")));
     }
 
