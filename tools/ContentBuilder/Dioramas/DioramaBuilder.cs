@@ -158,6 +158,7 @@ internal sealed class DioramaBuilder(SymbolLibrary sharedSymbols, IReadOnlyDicti
         var sceneryOnly = drawn.Where(x => x.Sprite.Address.Contains("/scenery/", StringComparison.Ordinal));
         Previews.Add((d.Name, Preview(d, sceneryOnly.Concat(figureDrawn).OrderBy(x => x.Item1.Order).ToList())));
         Parts.Add((d.Name, PartsSheet(d, drawn.Where(x => !x.Sprite.Address.Contains("/scenery/", StringComparison.Ordinal)).ToList())));
+        foreach (var (_, bitmap) in drawn.Concat(figureDrawn)) bitmap.Dispose();
     }
 
     private static JsonObject PieceJson(DioramaDescription d, FigureDescription f, PlacedPicture p, DrawnSprite sprite) => new()
