@@ -4,12 +4,14 @@ using Engine.Desktop.Fixture;
 using Engine.Timing;
 
 // Opens the fixture picture in a real window and saves it as a PNG:
-//   Engine.Desktop.Fixture --screenshot FILE.png
-if (args is not ["--screenshot", var path])
+//   Engine.Desktop.Fixture --screenshot FILE.png [--ui]
+if (args is not (["--screenshot", _] or ["--screenshot", _, "--ui"]))
 {
-    Console.Error.WriteLine("Usage: Engine.Desktop.Fixture --screenshot FILE.png");
+    Console.Error.WriteLine("Usage: Engine.Desktop.Fixture --screenshot FILE.png [--ui]");
     return 2;
 }
+
+var path = args[1];
 
 var data = Directory.CreateTempSubdirectory("render-fixture").FullName;
 try
@@ -21,7 +23,8 @@ try
         ScreenWidth = FixtureScene.Width,
         ScreenHeight = FixtureScene.Height,
     });
-    FixtureScene.Build();
+    if (args.Length == 3) UIFixtureScene.Build();
+    else FixtureScene.Build();
     using var drawer = new DrawListDrawer(context);
     using var host = new DesktopHost(context, new DesktopHostOptions
     {

@@ -180,8 +180,10 @@ public sealed class RectTransform : Transform
         // A new parent rectangle keeps the anchored values and moves the transform to match them.
         SyncFromLocal();
         Changed();
-        foreach (var c in gameObject.Components)
+        var components = gameObject.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (c is UIBehaviour ui && !c.IsDestroyed) ui.RunTransformParentChanged();
         }
     }
@@ -242,8 +244,10 @@ public sealed class RectTransform : Transform
         var size = Size();
         if (size == notifiedSize) return;
         notifiedSize = size;
-        foreach (var c in gameObject.Components)
+        var components = gameObject.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (c is UIBehaviour ui && !c.IsDestroyed) ui.RunRectTransformDimensionsChange();
         }
 

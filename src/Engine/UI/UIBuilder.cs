@@ -55,6 +55,13 @@ public static class UIBuilder
         return rt;
     }
 
+    /// <summary>Sets anchors, pivot, anchored position and size delta in one go.</summary>
+    public static RectTransform Anchor(this RectTransform rt, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 anchoredPosition, Vector2 sizeDelta)
+    {
+        rt.SetPlacement(anchorMin, anchorMax, pivot, anchoredPosition, sizeDelta);
+        return rt;
+    }
+
     /// <summary>An image (a plain rectangle without a sprite).</summary>
     public static Image AddImage(this Transform parent, string name, Color color, Vector2? size = null, Sprite? sprite = null)
     {

@@ -174,8 +174,10 @@ internal sealed class UISystem : IDisposable
         overlayCamera.orthographicSize = screen.Height / 2f;
         overlayCamera.transform.position = new Vector3(screen.Width / 2f, screen.Height / 2f, -OverlayCameraDistance);
         var othersDrawScreen = false;
-        foreach (var cam in RenderPipeline.Of(context).Cameras)
+        var cameras = RenderPipeline.Of(context).Cameras;
+        for (var i = 0; i < cameras.Count; i++)
         {
+            var cam = cameras[i];
             if (!ReferenceEquals(cam, overlayCamera) && cam.renderType == CameraRenderType.Base && cam.targetTexture is null)
             {
                 othersDrawScreen = true;
