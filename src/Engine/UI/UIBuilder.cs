@@ -199,23 +199,16 @@ public static class UIBuilder
     }
 
     /// <summary>Adds a vertical layout that places its children top to bottom without stretching them.</summary>
-    public static VerticalLayoutGroup AddVerticalLayout(this RectTransform rt, float spacing = 0, RectOffset? padding = null, TextAnchor alignment = TextAnchor.UpperCenter)
-    {
-        var layout = rt.gameObject.AddComponent<VerticalLayoutGroup>();
-        layout.spacing = spacing;
-        layout.padding = padding ?? new RectOffset();
-        layout.childAlignment = alignment;
-        layout.childControlWidth = false;
-        layout.childControlHeight = false;
-        layout.childForceExpandWidth = false;
-        layout.childForceExpandHeight = false;
-        return layout;
-    }
+    public static VerticalLayoutGroup AddVerticalLayout(this RectTransform rt, float spacing = 0, RectOffset? padding = null, TextAnchor alignment = TextAnchor.UpperCenter) =>
+        AddLayout<VerticalLayoutGroup>(rt, spacing, padding, alignment);
 
     /// <summary>Adds a horizontal layout that places its children left to right without stretching them.</summary>
-    public static HorizontalLayoutGroup AddHorizontalLayout(this RectTransform rt, float spacing = 0, RectOffset? padding = null, TextAnchor alignment = TextAnchor.MiddleLeft)
+    public static HorizontalLayoutGroup AddHorizontalLayout(this RectTransform rt, float spacing = 0, RectOffset? padding = null, TextAnchor alignment = TextAnchor.MiddleLeft) =>
+        AddLayout<HorizontalLayoutGroup>(rt, spacing, padding, alignment);
+
+    private static T AddLayout<T>(RectTransform rt, float spacing, RectOffset? padding, TextAnchor alignment) where T : HorizontalOrVerticalLayoutGroup, new()
     {
-        var layout = rt.gameObject.AddComponent<HorizontalLayoutGroup>();
+        var layout = rt.gameObject.AddComponent<T>();
         layout.spacing = spacing;
         layout.padding = padding ?? new RectOffset();
         layout.childAlignment = alignment;

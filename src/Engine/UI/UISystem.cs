@@ -256,22 +256,13 @@ internal sealed class UISystem : IDisposable
             var uvMin = q.UvMin;
             var uvMax = q.UvMax;
             if (clipped && !ClipQuad(ref bl, ref br, ref tr, ref tl, ref uvMin, ref uvMax, clip)) continue;
-            writer.AddPixelQuad(graphic, q.Texture, bl, br, tr, tl, uvMin, uvMax, color);
+            writer.AddPixelQuad(graphic, q.Texture, graphic.material, bl, br, tr, tl, uvMin, uvMax, color);
         }
     }
 
     private Rect PixelBounds(RectTransform rt, Matrix4x4 worldToPixels)
     {
-        rt.GetWorldCorners(corners);
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
-        foreach (var c in corners)
-        {
-            var p = Vector3.Transform(c, worldToPixels);
-            min = Vector2.Min(min, new Vector2(p.X, p.Y));
-            max = Vector2.Max(max, new Vector2(p.X, p.Y));
-        }
-
+        var (min, max) = RectTransformUtility.CornerBounds(rt, worldToPixels, corners);
         return Rect.MinMax(min.X, min.Y, max.X, max.Y);
     }
 
