@@ -83,6 +83,28 @@ public class LayoutTests
     }
 
     [Fact]
+    public void A_child_added_reordered_or_moved_away_later_is_laid_out_before_the_next_drawing()
+    {
+        using var ui = new UIScene();
+        var column = UIBuilder.CreateRect("Column", ui.Root, new Vector2(200, 400));
+        column.AddVerticalLayout();
+        var first = UIBuilder.CreateRect("First", column, new Vector2(200, 100));
+        ui.Frame();
+
+        var second = UIBuilder.CreateRect("Second", column, new Vector2(200, 100));
+        ui.Frame();
+        Assert.Equal(first.localPosition.Y - 100, second.localPosition.Y, 3);
+
+        second.SetAsFirstSibling();
+        ui.Frame();
+        Assert.Equal(second.localPosition.Y - 100, first.localPosition.Y, 3);
+
+        second.SetParent(ui.Root, worldPositionStays: false);
+        ui.Frame();
+        Assert.Equal(150f, first.localPosition.Y, 3);
+    }
+
+    [Fact]
     public void Disabling_and_enabling_a_group_lays_it_out_again_with_new_sizes()
     {
         using var ui = new UIScene();
