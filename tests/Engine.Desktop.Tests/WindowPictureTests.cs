@@ -24,7 +24,17 @@ public sealed class WindowPictureTests
             AssertColour(picture, FixtureScene.MaskedCentre, FixtureScene.MaskedBlue, "the masked square inside its disc mask");
             AssertColour(picture, FixtureScene.MaskedCorner, FixtureScene.Background, "the masked square's corner, outside the disc");
             AssertColour(picture, FixtureScene.SilhouetteCentre, Color.white, "the flat-filled silhouette of a brown disc");
+            AssertColour(picture, FixtureScene.GroupCorner, FixtureScene.CutPurple, "the grouped picture outside its group's mask");
+            AssertColour(picture, FixtureScene.GroupCutAway, FixtureScene.Background, "the grouped picture cut away by its group's mask");
+            AssertColour(picture, FixtureScene.GroupCentre, FixtureScene.UncutCyan, "a picture outside the group, untouched by the group's mask");
             AssertColour(picture, FixtureScene.OverlayBar, FixtureScene.OverlayYellow, "the overlay camera's bar");
+            var target = PngTextureLoader.Decode(shot, File.ReadAllBytes(Path.ChangeExtension(shot, ".target.png")));
+            const int size = FixtureScene.TargetSize;
+            Assert.Equal((size, size), (target.width, target.height));
+            AssertColour(target, (size / 4, size / 4), FixtureScene.TargetOrange, "the offscreen camera's square, upper left in its render texture");
+            AssertColour(target, (size * 3 / 4, size / 4), FixtureScene.TargetBackground, "the render texture's upper right");
+            AssertColour(target, (size / 4, size * 3 / 4), FixtureScene.TargetBackground, "the render texture's lower left");
+            AssertColour(picture, (FixtureScene.Width / 2, FixtureScene.Height / 2 + 20), FixtureScene.Background, "the screen where only the offscreen camera's layer is");
             for (var i = 0; i < FixtureScene.Lines.Length; i++)
             {
                 var (top, bottom) = FixtureScene.LineBand(i);
@@ -42,7 +52,10 @@ public sealed class WindowPictureTests
         }
         finally
         {
-            if (File.Exists(shot)) File.Delete(shot);
+            foreach (var file in new[] { shot, Path.ChangeExtension(shot, ".target.png") })
+            {
+                if (File.Exists(file)) File.Delete(file);
+            }
         }
     }
 
