@@ -112,7 +112,7 @@ public sealed class Canvas : Renderer
             {
                 var screen = EngineContext.Current.Screen;
                 var size = new Vector2(screen.Width, screen.Height);
-                Place(rt, size, new Vector3(size / 2f, 0), Quaternion.Identity, scaleFactorValue);
+                Place(rt, size / scaleFactorValue, new Vector3(size / 2f, 0), Quaternion.Identity, scaleFactorValue);
                 break;
             }
             case RenderMode.ScreenSpaceCamera:
@@ -121,7 +121,7 @@ public sealed class Canvas : Renderer
                 var size = new Vector2(cam.pixelWidth, cam.pixelHeight);
                 var worldPerPixel = 2f * cam.orthographicSize / size.Y;
                 var ct = cam.transform;
-                Place(rt, size, ct.position + ct.forward * planeDistanceValue, ct.rotation, worldPerPixel * scaleFactorValue);
+                Place(rt, size / scaleFactorValue, ct.position + ct.forward * planeDistanceValue, ct.rotation, worldPerPixel * scaleFactorValue);
                 break;
             }
         }
@@ -175,9 +175,8 @@ public sealed class Canvas : Renderer
         return null;
     }
 
-    private static void Place(RectTransform rt, Vector2 pixels, Vector3 position, Quaternion rotation, float scale)
+    private static void Place(RectTransform rt, Vector2 size, Vector3 position, Quaternion rotation, float scale)
     {
-        var size = pixels / (scale > 0 ? scale : 1f);
         if (rt.localPosition != position) rt.localPosition = position;
         if (rt.localRotation != rotation) rt.localRotation = rotation;
         var s = new Vector3(scale, scale, scale);

@@ -133,6 +133,7 @@ public class RectTransformTests
         AssertNear(new Vector3(2f, 0f, 0), corners[3]);
         var screen = camera.WorldToScreenPoint(corners[2]);
         AssertNear(new Vector3(740, 1060, 10), screen);
+        Assert.Equal(new Vector2(1080, 1920), ((RectTransform)canvas.transform).rect.size);
         Assert.True(RectTransformUtility.ScreenPointToLocalPointInRectangle(box, new Vector2(540, 960), camera, out var local));
         AssertNear(new Vector3(-100, -50, 0), new Vector3(local, 0));
     }
