@@ -195,7 +195,28 @@ internal sealed class UISystem : IDisposable
     {
         if (!canvas.isSortingRoot) return;
         drawDepth = 0;
-        EmitNode(canvas.transform, canvas, 1f, default, false, writer);
+        var (alpha, _) = GroupsAbove(canvas.transform);
+        EmitNode(canvas.transform, canvas, alpha, default, false, writer);
+    }
+
+    /// <summary>The alpha and raycast blocking that groups above a sorting canvas pass down into it.</summary>
+    private static (float Alpha, bool Blocks) GroupsAbove(Transform canvasTransform)
+    {
+        var alpha = 1f;
+        var blocks = true;
+        for (var t = canvasTransform.parent; t is not null; t = t.parent)
+        {
+            var components = t.gameObject.Components;
+            for (var i = 0; i < components.Count; i++)
+            {
+                if (components[i] is not CanvasGroup { isActiveAndEnabled: true } group) continue;
+                alpha *= group.alpha;
+                blocks &= group.blocksRaycasts;
+                if (group.ignoreParentGroups) return (alpha, blocks);
+            }
+        }
+
+        return (alpha, blocks);
     }
 
     private void EmitNode(Transform t, Canvas root, float alpha, Rect clip, bool clipped, DrawListWriter writer)
@@ -318,7 +339,8 @@ internal sealed class UISystem : IDisposable
             if (canvas.renderMode == RenderMode.WorldSpace && camera is null) continue;
             RectTransformUtility.Ray(screenPoint, camera, out var origin, out var direction);
             var depthCounter = 0;
-            RaycastNode(canvas.transform, canvas, camera, origin, direction, screenPoint, true, ref depthCounter, results);
+            var (_, blocks) = GroupsAbove(canvas.transform);
+            RaycastNode(canvas.transform, canvas, camera, origin, direction, screenPoint, blocks, ref depthCounter, results);
         }
 
         results.Sort(compareResults);

@@ -72,6 +72,22 @@ public class DrawAndRaycastOrderTests
     }
 
     [Fact]
+    public void A_group_above_a_nested_sorting_canvas_still_fades_it_and_lets_touches_through()
+    {
+        using var ui = new UIScene();
+        var dialog = UIBuilder.CreateRect("Dialog", ui.Root, new Vector2(400, 400));
+        var group = dialog.gameObject.AddComponent<CanvasGroup>();
+        group.alpha = 0.5f;
+        group.blocksRaycasts = false;
+        var popup = dialog.AddImage("Popup", Color.white);
+        popup.gameObject.AddComponent<Canvas>().overrideSorting = true;
+        ui.Frame(2);
+
+        Assert.Equal(0.5f, Assert.Single(ui.OverlayList().Items.ToArray()).Color.a, 4);
+        Assert.Empty(HitNames(ui, new Vector2(540, 960)));
+    }
+
+    [Fact]
     public void A_canvas_on_a_camera_draws_with_that_cameras_sprites_by_sorting_order()
     {
         using var world = TestWorld.Create(width: 1080, height: 1920);
