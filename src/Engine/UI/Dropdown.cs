@@ -180,6 +180,12 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
         items.Clear();
     }
 
+    protected override void Start()
+    {
+        // The template is only a pattern for the list; it never shows itself.
+        if (templateValue is { IsDestroyed: false } t && t.gameObject.activeSelf) t.gameObject.SetActive(false);
+    }
+
     protected override void OnDisable()
     {
         Hide();

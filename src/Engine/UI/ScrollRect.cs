@@ -263,14 +263,12 @@ public class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, IBeginDr
         var expandV = verticalScrollbarValue is not null && verticalScrollbarVisibilityValue == ScrollbarVisibility.AutoHideAndExpandViewport;
         if ((expandH || expandV) && viewportValue is { } vp && !ReferenceEquals(vp, transform))
         {
-            // Decide against the full area so that a hidden bar never keeps its space.
-            var full = new Vector2(0, 0);
-            if (vp.sizeDelta != full && ((expandV && vp.sizeDelta.X != 0) || (expandH && vp.sizeDelta.Y != 0)))
-                vp.sizeDelta = new Vector2(expandV ? 0 : vp.sizeDelta.X, expandH ? 0 : vp.sizeDelta.Y);
+            // Decide against the area the viewport has with no bar beside it, so that a bar never keeps space it no longer needs.
             UpdateBounds();
             var delta = vp.sizeDelta;
-            if (expandV && VScrollingNeeded()) delta.X = -(verticalScrollbarValue!.rectTransform!.rect.width + verticalScrollbarSpacingValue);
-            if (expandH && HScrollingNeeded()) delta.Y = -(horizontalScrollbarValue!.rectTransform!.rect.height + horizontalScrollbarSpacingValue);
+            var full = viewBounds.Size - new Vector2(expandV ? MathF.Min(0, delta.X) : 0, expandH ? MathF.Min(0, delta.Y) : 0);
+            if (expandV) delta.X = contentBounds.Size.Y > full.Y + 0.01f ? -(BarSize(verticalScrollbarValue!, 0) + verticalScrollbarSpacingValue) : 0;
+            if (expandH) delta.Y = contentBounds.Size.X > full.X + 0.01f ? -(BarSize(horizontalScrollbarValue!, 1) + horizontalScrollbarSpacingValue) : 0;
             if (delta != vp.sizeDelta) vp.sizeDelta = delta;
         }
 
@@ -398,6 +396,9 @@ public class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, IBeginDr
 
         contentBounds = new Box(centre - size / 2f, centre + size / 2f);
     }
+
+    private static float BarSize(Scrollbar bar, int axis) =>
+        bar.rectTransform is { } rt ? (axis == 0 ? rt.rect.width : rt.rect.height) : 0;
 
     private bool HScrollingNeeded() => contentBounds.Size.X > viewBounds.Size.X + 0.01f;
 

@@ -116,6 +116,10 @@ public class GraphicTests
 
         Assert.True(bar.gameObject.activeSelf);
         Assert.Equal(383f, scroll.viewport.rect.width);
+        var moves = 0;
+        scroll.onValueChanged.AddListener(_ => moves++);
+        ui.Frame(3);
+        Assert.Equal(0, moves);
         Assert.Equal(0.5f, scrollbar.size, 3);
         Assert.Equal(1f, scrollbar.value, 3);
         scrollbar.value = 0;

@@ -77,6 +77,8 @@ public sealed class EventSystem
             if (began) Press(data, current);
             if (touch.phase is TouchPhase.Ended or TouchPhase.Canceled)
             {
+                // A touch the system took away is no tap.
+                if (touch.phase == TouchPhase.Canceled) data.eligibleForClick = false;
                 Release(data, current);
                 continue;
             }
