@@ -84,6 +84,7 @@ public sealed class Canvas : Renderer
     /// <summary>The sorting layer of the canvas's sorting root.</summary>
     public int effectiveSortingLayerID => SortingRoot().sortingLayerID;
 
+    /// <summary>The world box around the canvas rectangle.</summary>
     public override Bounds bounds
     {
         get

@@ -16,6 +16,7 @@ public sealed class CanvasScaler : UIBehaviour
     [Authored] private float matchWidthOrHeightValue;
     [Authored] private float referencePixelsPerUnitValue = 100f;
 
+    /// <summary>Constant pixels, or scaled with the screen against the reference resolution.</summary>
     public ScaleMode uiScaleMode
     {
         get => uiScaleModeValue;
@@ -36,6 +37,7 @@ public sealed class CanvasScaler : UIBehaviour
         set { if (value.X > 0 && value.Y > 0 && float.IsFinite(value.X) && float.IsFinite(value.Y)) referenceResolutionValue = value; Reapply(); }
     }
 
+    /// <summary>How a screen of another aspect is matched.</summary>
     public ScreenMatchMode screenMatchMode
     {
         get => screenMatchModeValue;

@@ -39,15 +39,19 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
     /// <summary>The inactive list to copy; it holds a toggle for one item with <see cref="itemText"/> inside.</summary>
     public RectTransform? template { get => templateValue; set => templateValue = value; }
 
+    /// <summary>The text that shows the chosen option.</summary>
     public Text? captionText { get => captionTextValue; set { captionTextValue = value; RefreshShownValue(); } }
 
+    /// <summary>The image that shows the chosen option's picture (hidden when it has none).</summary>
     public Image? captionImage { get => captionImageValue; set { captionImageValue = value; RefreshShownValue(); } }
 
     /// <summary>The text inside the template's item that each copy shows its option in.</summary>
     public Text? itemText { get => itemTextValue; set => itemTextValue = value; }
 
+    /// <summary>The image inside the template's item that each copy shows its option's picture in.</summary>
     public Image? itemImage { get => itemImageValue; set => itemImageValue = value; }
 
+    /// <summary>The choices, in order; setting them refreshes the caption.</summary>
     public List<OptionData> options
     {
         get => optionsValue;
@@ -67,20 +71,24 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
     /// <summary>The choice changes as a stream, starting with the current index.</summary>
     public Observable<int> OnValueChangedAsObservable() => onValueChanged.AsObservable().Prepend(() => valueValue);
 
+    /// <summary>Chooses an option without raising the event.</summary>
     public void SetValueWithoutNotify(int input) => Set(input, notify: false);
 
+    /// <summary>Appends options and refreshes the caption.</summary>
     public void AddOptions(IEnumerable<string> texts)
     {
         foreach (var t in texts) optionsValue.Add(new OptionData(t));
         RefreshShownValue();
     }
 
+    /// <summary>Appends options and refreshes the caption.</summary>
     public void AddOptions(IEnumerable<OptionData> more)
     {
         optionsValue.AddRange(more);
         RefreshShownValue();
     }
 
+    /// <summary>Removes every option and chooses index 0.</summary>
     public void ClearOptions()
     {
         optionsValue.Clear();

@@ -20,6 +20,7 @@ public sealed class Image : Graphic, ILayoutElement
     [Authored] private bool preserveAspectValue;
     [Authored] private float pixelsPerUnitMultiplierValue = 1f;
 
+    /// <summary>The picture; null fills the rectangle with the colour.</summary>
     public Sprite? sprite
     {
         get => spriteValue;
@@ -31,6 +32,7 @@ public sealed class Image : Graphic, ILayoutElement
         }
     }
 
+    /// <summary>Simple, sliced or filled.</summary>
     public ImageType type
     {
         get => typeValue;
@@ -44,6 +46,7 @@ public sealed class Image : Graphic, ILayoutElement
         set => fillCenterValue = value;
     }
 
+    /// <summary>The direction a filled image grows in.</summary>
     public FillMethod fillMethod
     {
         get => fillMethodValue;

@@ -10,6 +10,7 @@ public sealed class Mask : UIBehaviour
 {
     [Authored] private bool showMaskGraphicValue = true;
 
+    /// <summary>Whether the mask's own graphic is drawn.</summary>
     public bool showMaskGraphic
     {
         get => showMaskGraphicValue;

@@ -10,6 +10,7 @@ public sealed class RawImage : Graphic
     [Authored] private Texture? textureValue;
     [Authored] private Rect uvRectValue = new(0, 0, 1, 1);
 
+    /// <summary>The texture drawn; null fills the rectangle with the colour.</summary>
     public Texture? texture
     {
         get => textureValue;

@@ -56,27 +56,37 @@ public class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, IBeginDr
     /// <summary>The moves as a stream (no value on subscription).</summary>
     public Observable<Vector2> OnValueChangedAsObservable() => onValueChanged.AsObservable();
 
+    /// <summary>The rectangle that moves.</summary>
     public RectTransform? content { get => contentValue; set => contentValue = value; }
+    /// <summary>Whether the content moves along x.</summary>
     public bool horizontal { get => horizontalValue; set => horizontalValue = value; }
+    /// <summary>Whether the content moves along y.</summary>
     public bool vertical { get => verticalValue; set => verticalValue = value; }
+    /// <summary>Free, elastic or clamped at the edges.</summary>
     public MovementType movementType { get => movementTypeValue; set => movementTypeValue = value; }
 
     /// <summary>About how long an elastic view takes to spring back, in seconds.</summary>
     public float elasticity { get => elasticityValue; set => elasticityValue = MathF.Max(0, value); }
 
+    /// <summary>Whether the content keeps moving after a drag.</summary>
     public bool inertia { get => inertiaValue; set => inertiaValue = value; }
 
     /// <summary>The share of speed kept after one second of coasting (0: stop at once, 1: never slow down).</summary>
     public float decelerationRate { get => decelerationRateValue; set => decelerationRateValue = Math.Clamp(value, 0f, 1f); }
 
+    /// <summary>Canvas units moved per wheel step.</summary>
     public float scrollSensitivity { get => scrollSensitivityValue; set => scrollSensitivityValue = value; }
 
     /// <summary>The visible area; null uses the scroll view's own rectangle.</summary>
     public RectTransform? viewport { get => viewportValue; set => viewportValue = value; }
 
+    /// <summary>The bar that shows and sets the horizontal position.</summary>
     public Scrollbar? horizontalScrollbar { get => horizontalScrollbarValue; set { Unhook(); horizontalScrollbarValue = value; Hook(); } }
+    /// <summary>The bar that shows and sets the vertical position.</summary>
     public Scrollbar? verticalScrollbar { get => verticalScrollbarValue; set { Unhook(); verticalScrollbarValue = value; Hook(); } }
+    /// <summary>When the horizontal bar shows.</summary>
     public ScrollbarVisibility horizontalScrollbarVisibility { get => horizontalScrollbarVisibilityValue; set => horizontalScrollbarVisibilityValue = value; }
+    /// <summary>When the vertical bar shows.</summary>
     public ScrollbarVisibility verticalScrollbarVisibility { get => verticalScrollbarVisibilityValue; set => verticalScrollbarVisibilityValue = value; }
 
     /// <summary>The gap between the viewport and the horizontal scrollbar when the viewport makes room for it.</summary>
@@ -108,6 +118,7 @@ public class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, IBeginDr
         set => SetNormalizedPosition(value, 1);
     }
 
+    /// <summary>Both normalised positions at once.</summary>
     public Vector2 normalizedPosition
     {
         get => new(horizontalNormalizedPosition, verticalNormalizedPosition);
@@ -121,8 +132,10 @@ public class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, IBeginDr
     /// <summary>Stops any coasting or springing.</summary>
     public void StopMovement() => velocityValue = Vector2.Zero;
 
+    /// <summary>A press stops the coasting.</summary>
     public virtual void OnInitializePotentialDrag(PointerEventData eventData) => velocityValue = Vector2.Zero;
 
+    /// <summary>Starts following the pointer from where it is.</summary>
     public virtual void OnBeginDrag(PointerEventData eventData)
     {
         if (!isActiveAndEnabled || !HasContent()) return;
@@ -132,6 +145,7 @@ public class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, IBeginDr
         draggingValue = true;
     }
 
+    /// <summary>Moves the content with the pointer, resisting past the edges of an elastic view.</summary>
     public virtual void OnDrag(PointerEventData eventData)
     {
         if (!draggingValue || !isActiveAndEnabled || !HasContent()) return;
@@ -149,8 +163,10 @@ public class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, IBeginDr
         SetContentAnchoredPosition(position);
     }
 
+    /// <summary>Lets the content coast or spring back.</summary>
     public virtual void OnEndDrag(PointerEventData eventData) => draggingValue = false;
 
+    /// <summary>Moves the content by the wheel.</summary>
     public virtual void OnScroll(PointerEventData eventData)
     {
         if (!isActiveAndEnabled || !HasContent()) return;

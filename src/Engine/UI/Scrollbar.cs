@@ -21,8 +21,10 @@ public sealed class Scrollbar : Selectable, IBeginDragHandler, IDragHandler, IIn
     /// <summary>Raised with the new value whenever it changes (not by <see cref="SetValueWithoutNotify"/>).</summary>
     public UIValueEvent<float> onValueChanged { get; } = new();
 
+    /// <summary>The handle, a child of the track.</summary>
     public RectTransform? handleRect { get => handleRectValue; set { handleRectValue = value; UpdateVisuals(); } }
 
+    /// <summary>The way the value grows.</summary>
     public ScrollbarDirection direction { get => directionValue; set { directionValue = value; UpdateVisuals(); } }
 
     /// <summary>The position, 0..1 (stepped when <see cref="numberOfSteps"/> is above 1).</summary>
@@ -41,10 +43,13 @@ public sealed class Scrollbar : Selectable, IBeginDragHandler, IDragHandler, IIn
     /// <summary>The value changes as a stream, starting with the current value.</summary>
     public Observable<float> OnValueChangedAsObservable() => onValueChanged.AsObservable().Prepend(() => valueValue);
 
+    /// <summary>Sets the value without raising the event.</summary>
     public void SetValueWithoutNotify(float input) => Set(input, false);
 
+    /// <summary>A press on the bar drags at once, without the threshold.</summary>
     public void OnInitializePotentialDrag(PointerEventData eventData) => eventData.useDragThreshold = false;
 
+    /// <summary>Remembers where on the handle the press was.</summary>
     public void OnBeginDrag(PointerEventData eventData)
     {
         grabOffset = Vector2.Zero;
@@ -55,6 +60,7 @@ public sealed class Scrollbar : Selectable, IBeginDragHandler, IDragHandler, IIn
             grabOffset = local - handle.rect.center;
     }
 
+    /// <summary>Moves the handle with the pointer.</summary>
     public void OnDrag(PointerEventData eventData)
     {
         if (!IsInteractable()) return;

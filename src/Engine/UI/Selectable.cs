@@ -35,12 +35,14 @@ public abstract class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpH
         }
     }
 
+    /// <summary>How the state is shown.</summary>
     public Transition transition
     {
         get => transitionValue;
         set { transitionValue = value; RefreshState(instant: true); }
     }
 
+    /// <summary>The tints of the states.</summary>
     public ColorBlock colors
     {
         get => colorsValue;
@@ -60,24 +62,28 @@ public abstract class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpH
     /// <summary>Interactable itself and allowed by every canvas group above.</summary>
     public bool IsInteractable() => interactableValue && groupsAllow;
 
+    /// <summary>Shows the pressed state.</summary>
     public virtual void OnPointerDown(PointerEventData eventData)
     {
         pointerDown = true;
         RefreshState(warnIfMissing: true);
     }
 
+    /// <summary>Leaves the pressed state.</summary>
     public virtual void OnPointerUp(PointerEventData eventData)
     {
         pointerDown = false;
         RefreshState();
     }
 
+    /// <summary>Shows the highlighted state.</summary>
     public virtual void OnPointerEnter(PointerEventData eventData)
     {
         pointerInside = true;
         RefreshState();
     }
 
+    /// <summary>Leaves the highlighted state.</summary>
     public virtual void OnPointerExit(PointerEventData eventData)
     {
         pointerInside = false;

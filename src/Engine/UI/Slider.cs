@@ -22,19 +22,25 @@ public sealed class Slider : Selectable, IInitializePotentialDragHandler, IDragH
     /// <summary>Raised with the new value whenever it changes (not by <see cref="SetValueWithoutNotify"/>).</summary>
     public UIValueEvent<float> onValueChanged { get; } = new();
 
+    /// <summary>The rectangle that grows with the value.</summary>
     public RectTransform? fillRect { get => fillRectValue; set { fillRectValue = value; UpdateVisuals(); } }
 
+    /// <summary>The rectangle that sits at the value.</summary>
     public RectTransform? handleRect { get => handleRectValue; set { handleRectValue = value; UpdateVisuals(); } }
 
+    /// <summary>The way the value grows.</summary>
     public SliderDirection direction { get => directionValue; set { directionValue = value; UpdateVisuals(); } }
 
+    /// <summary>The value at the start of the track.</summary>
     public float minValue { get => minValueValue; set { minValueValue = value; Set(valueValue, true); } }
 
+    /// <summary>The value at the end of the track.</summary>
     public float maxValue { get => maxValueValue; set { maxValueValue = value; Set(valueValue, true); } }
 
     /// <summary>Rounds the value to whole numbers.</summary>
     public bool wholeNumbers { get => wholeNumbersValue; set { wholeNumbersValue = value; Set(valueValue, true); } }
 
+    /// <summary>The value, kept between the limits.</summary>
     public float value { get => valueValue; set => Set(value, true); }
 
     /// <summary>The value as 0..1 of the range (0 for an empty range).</summary>
@@ -47,16 +53,20 @@ public sealed class Slider : Selectable, IInitializePotentialDragHandler, IDragH
     /// <summary>The value changes as a stream, starting with the current value.</summary>
     public Observable<float> OnValueChangedAsObservable() => onValueChanged.AsObservable().Prepend(() => valueValue);
 
+    /// <summary>Sets the value without raising the event.</summary>
     public void SetValueWithoutNotify(float input) => Set(input, false);
 
+    /// <summary>Jumps to the pressed point.</summary>
     public override void OnPointerDown(PointerEventData eventData)
     {
         base.OnPointerDown(eventData);
         if (IsInteractable()) FollowPointer(eventData);
     }
 
+    /// <summary>A press on the slider drags at once, without the threshold.</summary>
     public void OnInitializePotentialDrag(PointerEventData eventData) => eventData.useDragThreshold = false;
 
+    /// <summary>Follows the pointer.</summary>
     public void OnDrag(PointerEventData eventData)
     {
         if (IsInteractable()) FollowPointer(eventData);

@@ -27,6 +27,7 @@ public sealed class Text : Graphic, ILayoutElement
     private LayoutKey laidOut;
     private bool hasLayout;
 
+    /// <summary>The text shown.</summary>
     public string text
     {
         get => textValue;
@@ -53,24 +54,28 @@ public sealed class Text : Graphic, ILayoutElement
         set { fontSizeValue = Math.Max(1, value); SetLayoutDirty(); }
     }
 
+    /// <summary>Normal or bold.</summary>
     public FontStyle fontStyle
     {
         get => fontStyleValue;
         set { fontStyleValue = value; SetLayoutDirty(); }
     }
 
+    /// <summary>Where the text sits in its rectangle.</summary>
     public TextAnchor alignment
     {
         get => alignmentValue;
         set => alignmentValue = value;
     }
 
+    /// <summary>Wrap lines to the width, or let them run past it.</summary>
     public HorizontalWrapMode horizontalOverflow
     {
         get => horizontalOverflowValue;
         set { horizontalOverflowValue = value; SetLayoutDirty(); }
     }
 
+    /// <summary>Leave out lines below the rectangle, or let them run past it.</summary>
     public VerticalWrapMode verticalOverflow
     {
         get => verticalOverflowValue;
@@ -91,12 +96,14 @@ public sealed class Text : Graphic, ILayoutElement
         set => resizeTextForBestFitValue = value;
     }
 
+    /// <summary>The smallest size best fit may choose.</summary>
     public int resizeTextMinSize
     {
         get => resizeTextMinSizeValue;
         set => resizeTextMinSizeValue = Math.Max(1, value);
     }
 
+    /// <summary>The largest size best fit may choose.</summary>
     public int resizeTextMaxSize
     {
         get => resizeTextMaxSizeValue;

@@ -38,6 +38,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler
         }
     }
 
+    /// <summary>Whether the toggle is on; setting it raises the event when it changes.</summary>
     public bool isOn
     {
         get => isOnValue;

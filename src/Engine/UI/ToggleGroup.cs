@@ -66,11 +66,13 @@ public sealed class ToggleGroup : UIBehaviour
         }
     }
 
+    /// <summary>Adds a toggle to the group.</summary>
     public void RegisterToggle(Toggle toggle)
     {
         if (!toggles.Contains(toggle)) toggles.Add(toggle);
     }
 
+    /// <summary>Removes a toggle from the group.</summary>
     public void UnregisterToggle(Toggle toggle) => toggles.Remove(toggle);
 
     internal bool IsOnlyActive(Toggle toggle)

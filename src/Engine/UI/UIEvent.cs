@@ -9,23 +9,27 @@ public sealed class UIEvent
     private readonly List<Action> listeners = [];
     private Action[] snapshot = [];
 
+    /// <summary>Adds a listener, called after those added before it.</summary>
     public void AddListener(Action listener)
     {
         listeners.Add(listener);
         snapshot = [.. listeners];
     }
 
+    /// <summary>Removes a listener.</summary>
     public void RemoveListener(Action listener)
     {
         if (listeners.Remove(listener)) snapshot = [.. listeners];
     }
 
+    /// <summary>Removes every listener.</summary>
     public void RemoveAllListeners()
     {
         listeners.Clear();
         snapshot = [];
     }
 
+    /// <summary>Calls every listener.</summary>
     public void Invoke()
     {
         foreach (var l in snapshot)

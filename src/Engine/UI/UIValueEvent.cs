@@ -9,23 +9,27 @@ public sealed class UIValueEvent<T>
     private readonly List<Action<T>> listeners = [];
     private Action<T>[] snapshot = [];
 
+    /// <summary>Adds a listener, called after those added before it.</summary>
     public void AddListener(Action<T> listener)
     {
         listeners.Add(listener);
         snapshot = [.. listeners];
     }
 
+    /// <summary>Removes a listener.</summary>
     public void RemoveListener(Action<T> listener)
     {
         if (listeners.Remove(listener)) snapshot = [.. listeners];
     }
 
+    /// <summary>Removes every listener.</summary>
     public void RemoveAllListeners()
     {
         listeners.Clear();
         snapshot = [];
     }
 
+    /// <summary>Calls every listener with the value.</summary>
     public void Invoke(T value)
     {
         foreach (var l in snapshot)

@@ -6,15 +6,25 @@ namespace Engine.UI.Events;
 /// <summary>Sends an event to the handlers on an object, or to the nearest object up the hierarchy that handles it.</summary>
 public static class ExecuteEvents
 {
+    /// <summary>Calls OnPointerEnter.</summary>
     public static readonly Action<IPointerEnterHandler, PointerEventData> pointerEnterHandler = static (h, e) => h.OnPointerEnter(e);
+    /// <summary>Calls OnPointerExit.</summary>
     public static readonly Action<IPointerExitHandler, PointerEventData> pointerExitHandler = static (h, e) => h.OnPointerExit(e);
+    /// <summary>Calls OnPointerDown.</summary>
     public static readonly Action<IPointerDownHandler, PointerEventData> pointerDownHandler = static (h, e) => h.OnPointerDown(e);
+    /// <summary>Calls OnPointerUp.</summary>
     public static readonly Action<IPointerUpHandler, PointerEventData> pointerUpHandler = static (h, e) => h.OnPointerUp(e);
+    /// <summary>Calls OnPointerClick.</summary>
     public static readonly Action<IPointerClickHandler, PointerEventData> pointerClickHandler = static (h, e) => h.OnPointerClick(e);
+    /// <summary>Calls OnInitializePotentialDrag.</summary>
     public static readonly Action<IInitializePotentialDragHandler, PointerEventData> initializePotentialDrag = static (h, e) => h.OnInitializePotentialDrag(e);
+    /// <summary>Calls OnBeginDrag.</summary>
     public static readonly Action<IBeginDragHandler, PointerEventData> beginDragHandler = static (h, e) => h.OnBeginDrag(e);
+    /// <summary>Calls OnDrag.</summary>
     public static readonly Action<IDragHandler, PointerEventData> dragHandler = static (h, e) => h.OnDrag(e);
+    /// <summary>Calls OnEndDrag.</summary>
     public static readonly Action<IEndDragHandler, PointerEventData> endDragHandler = static (h, e) => h.OnEndDrag(e);
+    /// <summary>Calls OnScroll.</summary>
     public static readonly Action<IScrollHandler, PointerEventData> scrollHandler = static (h, e) => h.OnScroll(e);
 
     private static readonly Stack<List<Component>> pool = new();

@@ -11,11 +11,13 @@ public sealed class PointerEventData
     /// <summary>The handler of the previous press, for counting clicks in a row.</summary>
     internal GameObject? LastPress;
 
+    /// <summary>The state of one pointer, by its id.</summary>
     public PointerEventData(int pointerId) => this.pointerId = pointerId;
 
     /// <summary>The finger id (the mouse is 0).</summary>
     public int pointerId { get; }
 
+    /// <summary>Where the pointer is now, in screen pixels from the bottom-left.</summary>
     public Vector2 position { get; set; }
 
     /// <summary>The movement since the last frame.</summary>

@@ -8,12 +8,16 @@ public sealed class ContentSizeFitter : UIBehaviour, ILayoutSelfController
     [Authored] private FitMode horizontalFitValue;
     [Authored] private FitMode verticalFitValue;
 
+    /// <summary>What the width follows.</summary>
     public FitMode horizontalFit { get => horizontalFitValue; set { horizontalFitValue = value; SetDirty(); } }
 
+    /// <summary>What the height follows.</summary>
     public FitMode verticalFit { get => verticalFitValue; set { verticalFitValue = value; SetDirty(); } }
 
+    /// <summary>Sizes the width to the chosen layout size.</summary>
     public void SetLayoutHorizontal() => Fit(0, horizontalFitValue);
 
+    /// <summary>Sizes the height to the chosen layout size.</summary>
     public void SetLayoutVertical() => Fit(1, verticalFitValue);
 
     protected override void OnEnable() => SetDirty();

@@ -18,10 +18,15 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
     [Authored] private bool childScaleHeightValue;
     [Authored] private bool reverseArrangementValue;
 
+    /// <summary>The gap between neighbouring children.</summary>
     public float spacing { get => spacingValue; set { spacingValue = value; SetDirty(); } }
+    /// <summary>Gives every child at least flexible width 1.</summary>
     public bool childForceExpandWidth { get => childForceExpandWidthValue; set { childForceExpandWidthValue = value; SetDirty(); } }
+    /// <summary>Gives every child at least flexible height 1.</summary>
     public bool childForceExpandHeight { get => childForceExpandHeightValue; set { childForceExpandHeightValue = value; SetDirty(); } }
+    /// <summary>Sets children's widths from their layout sizes (otherwise only places them).</summary>
     public bool childControlWidth { get => childControlWidthValue; set { childControlWidthValue = value; SetDirty(); } }
+    /// <summary>Sets children's heights from their layout sizes (otherwise only places them).</summary>
     public bool childControlHeight { get => childControlHeightValue; set { childControlHeightValue = value; SetDirty(); } }
 
     /// <summary>Whether children's scale counts in their size along x.</summary>

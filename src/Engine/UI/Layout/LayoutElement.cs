@@ -16,16 +16,25 @@ public class LayoutElement : UIBehaviour, ILayoutElement, ILayoutIgnorer
 
     /// <summary>Takes the rectangle out of its parent's layout.</summary>
     public virtual bool ignoreLayout { get => ignoreLayoutValue; set => Set(ref ignoreLayoutValue, value); }
+    /// <summary>The width the element never goes below (-1: not set).</summary>
     public virtual float minWidth { get => minWidthValue; set => Set(ref minWidthValue, value); }
+    /// <summary>The height the element never goes below (-1: not set).</summary>
     public virtual float minHeight { get => minHeightValue; set => Set(ref minHeightValue, value); }
+    /// <summary>The width the element gets when there is room (-1: not set).</summary>
     public virtual float preferredWidth { get => preferredWidthValue; set => Set(ref preferredWidthValue, value); }
+    /// <summary>The height the element gets when there is room (-1: not set).</summary>
     public virtual float preferredHeight { get => preferredHeightValue; set => Set(ref preferredHeightValue, value); }
+    /// <summary>Its share of width left over after the preferred sizes (-1: not set).</summary>
     public virtual float flexibleWidth { get => flexibleWidthValue; set => Set(ref flexibleWidthValue, value); }
+    /// <summary>Its share of height left over after the preferred sizes (-1: not set).</summary>
     public virtual float flexibleHeight { get => flexibleHeightValue; set => Set(ref flexibleHeightValue, value); }
+    /// <summary>Outranks elements of lower priority on the same object (graphics have 0).</summary>
     public virtual int layoutPriority { get => layoutPriorityValue; set => Set(ref layoutPriorityValue, value); }
 
+    /// <summary>Nothing to work out: the sizes are set by hand.</summary>
     public virtual void CalculateLayoutInputHorizontal() { }
 
+    /// <summary>Nothing to work out: the sizes are set by hand.</summary>
     public virtual void CalculateLayoutInputVertical() { }
 
     /// <summary>Asks the layout around this element to be rebuilt before drawing.</summary>

@@ -42,6 +42,7 @@ public abstract class LayoutGroup : UIBehaviour, ILayoutElement, ILayoutGroup
     public float flexibleHeight => totalFlexible.Y;
     public int layoutPriority => 0;
 
+    /// <summary>Collects the children to place and works out the widths they ask for.</summary>
     public virtual void CalculateLayoutInputHorizontal()
     {
         rectChildren.Clear();
@@ -52,10 +53,13 @@ public abstract class LayoutGroup : UIBehaviour, ILayoutElement, ILayoutGroup
         }
     }
 
+    /// <summary>Works out the heights the children ask for.</summary>
     public abstract void CalculateLayoutInputVertical();
 
+    /// <summary>Places and sizes the children along x.</summary>
     public abstract void SetLayoutHorizontal();
 
+    /// <summary>Places and sizes the children along y.</summary>
     public abstract void SetLayoutVertical();
 
     /// <summary>Marks the layout for rebuild before drawing.</summary>

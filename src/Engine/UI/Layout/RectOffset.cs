@@ -11,8 +11,10 @@ public sealed class RectOffset
     [Authored] private int topValue;
     [Authored] private int bottomValue;
 
+    /// <summary>Padding of the given sizes (none without arguments).</summary>
     public RectOffset() { }
 
+    /// <summary>Padding of the given sizes (none without arguments).</summary>
     public RectOffset(int left, int right, int top, int bottom)
     {
         leftValue = left;
@@ -21,9 +23,13 @@ public sealed class RectOffset
         bottomValue = bottom;
     }
 
+    /// <summary>Space on the left.</summary>
     public int left { get => leftValue; set => leftValue = value; }
+    /// <summary>Space on the right.</summary>
     public int right { get => rightValue; set => rightValue = value; }
+    /// <summary>Space at the top.</summary>
     public int top { get => topValue; set => topValue = value; }
+    /// <summary>Space at the bottom.</summary>
     public int bottom { get => bottomValue; set => bottomValue = value; }
 
     /// <summary>Left plus right.</summary>
