@@ -105,6 +105,26 @@ public class LayoutTests
     }
 
     [Fact]
+    public void A_group_smaller_than_its_padding_lays_its_children_out_as_empty_never_as_not_a_number()
+    {
+        using var ui = new UIScene();
+        var row = UIBuilder.CreateRect("Row", ui.Root, new Vector2(-50, 0));
+        var layout = row.gameObject.AddComponent<HorizontalLayoutGroup>();
+        layout.padding = new RectOffset(40, 40, 40, 40);
+        layout.spacing = 10;
+        var children = Enumerable.Range(0, 3).Select(i => row.AddImage($"C{i}", Color.white)).ToArray();
+        ui.Frame(2);
+
+        Assert.All(children, c =>
+        {
+            var r = c.rectTransform!.rect;
+            Assert.True(r.width >= 0 && r.height >= 0, $"{c.name} is {r}");
+            Assert.True(float.IsFinite(c.transform.position.X) && float.IsFinite(c.transform.position.Y));
+        });
+        Assert.DoesNotContain(ui.OverlayList().Items.ToArray(), q => !float.IsFinite(q.BottomLeft.X) || !float.IsFinite(q.TopRight.Y));
+    }
+
+    [Fact]
     public void Disabling_and_enabling_a_group_lays_it_out_again_with_new_sizes()
     {
         using var ui = new UIScene();
