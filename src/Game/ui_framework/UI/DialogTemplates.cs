@@ -45,17 +45,23 @@ public static class DialogTemplates
     }
 
     /// <summary>The message dialog: title, message, OK and close.</summary>
-    public static GameObject BuildMessageDialog()
+    public static GameObject BuildMessageDialog() => BuildMessageDialog<MessageDialog>();
+
+    /// <summary>The OK/Cancel dialog: title, message, OK, Cancel and close.</summary>
+    public static GameObject BuildOkCancelDialog() => BuildOkCancelDialog<OkCancelDialog>();
+
+    /// <summary>A message dialog's template for a dialog class of the game: title, message, OK and close.</summary>
+    public static GameObject BuildMessageDialog<T>() where T : MessageDialog, new()
     {
-        var dialog = BuildFrame<MessageDialog>("MessageDialog");
+        var dialog = BuildFrame<T>(typeof(T).Name);
         dialog.okButton = AddFooterButton(dialog.body!.transform, "OkButton", "OK", Accent, Color.white, new Vector2(0f, 60f));
         return dialog.gameObject;
     }
 
-    /// <summary>The OK/Cancel dialog: title, message, OK, Cancel and close.</summary>
-    public static GameObject BuildOkCancelDialog()
+    /// <summary>An OK/Cancel dialog's template for a dialog class of the game: title, message, OK, Cancel and close.</summary>
+    public static GameObject BuildOkCancelDialog<T>() where T : OkCancelDialog, new()
     {
-        var dialog = BuildFrame<OkCancelDialog>("OkCancelDialog");
+        var dialog = BuildFrame<T>(typeof(T).Name);
         dialog.cancelButton = AddFooterButton(dialog.body!.transform, "CancelButton", "Cancel", Muted, Ink, new Vector2(-200f, 60f));
         dialog.okButton = AddFooterButton(dialog.body!.transform, "OkButton", "OK", Accent, Color.white, new Vector2(200f, 60f));
         return dialog.gameObject;
