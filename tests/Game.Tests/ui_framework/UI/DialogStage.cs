@@ -39,7 +39,8 @@ internal sealed class DialogStage : IDisposable
         var world = TestWorld.Create();
         var input = new QueuedInputSource();
         world.Context.Input.Source = input;
-        DialogTemplates.Register(world.Context.Assets);
+        world.Context.Assets.RegisterTemplate(DialogTemplates.MessageDialogAddress, DialogTemplates.BuildMessageDialog);
+        world.Context.Assets.RegisterTemplate(DialogTemplates.OkCancelDialogAddress, DialogTemplates.BuildOkCancelDialog);
         if (registerMaster)
         {
             foreach (var (name, build) in extraDialogs) world.Context.Assets.RegisterTemplate("Test/" + name, build);
