@@ -70,84 +70,47 @@ public static class DialogTemplates
     private static T BuildFrame<T>(string name) where T : MessageDialog, new()
     {
         var root = new GameObject(name, typeof(RectTransform));
-        Stretch((RectTransform)root.transform);
+        ((RectTransform)root.transform).Stretch();
         var canvas = root.AddComponent<Canvas>();
         root.AddComponent<GraphicRaycaster>();
         var dialog = root.AddComponent<T>();
         dialog.canvas = canvas;
 
-        var touchProof = Stretch(CreateRect("TouchProof", root.transform));
+        var touchProof = UIBuilder.CreateRect("TouchProof", root.transform).Stretch();
         dialog.touchProof = touchProof.gameObject.AddComponent<InvisibleRaycastTarget>();
 
-        var body = Place(CreateRect("Body", root.transform), new Vector2(0.5f, 0.5f), Vector2.Zero, BodySize);
-        body.gameObject.AddComponent<Image>().color = Panel;
+        var body = root.transform.AddImage("Body", Panel, BodySize);
         dialog.body = body.gameObject;
 
-        var texts = Stretch(CreateRect("Texts", body), left: 60f, right: 60f, top: 90f, bottom: 220f);
-        var layout = texts.gameObject.AddComponent<VerticalLayoutGroup>();
-        layout.spacing = 30f;
-        layout.childAlignment = TextAnchor.UpperCenter;
+        var texts = UIBuilder.CreateRect("Texts", body.transform).Stretch(left: 60f, right: 60f, top: 90f, bottom: 220f);
+        var layout = texts.AddVerticalLayout(spacing: 30f, alignment: TextAnchor.UpperCenter);
         layout.childControlWidth = true;
         layout.childControlHeight = true;
         layout.childForceExpandWidth = true;
-        layout.childForceExpandHeight = false;
         dialog.layoutGroup = layout;
-        dialog.titleText = AddLabel(texts, "Title", 56, FontStyle.Bold, Ink, TextAnchor.UpperCenter);
-        dialog.messageText = AddLabel(texts, "Message", 40, FontStyle.Normal, Ink, TextAnchor.UpperCenter);
+        dialog.titleText = AddLabel(texts, "Title", 56, FontStyle.Bold);
+        dialog.messageText = AddLabel(texts, "Message", 40, FontStyle.Normal);
 
-        dialog.closeButton = AddButton(body, "CloseButton", "×", Muted, Ink, 56, new Vector2(1f, 1f), new Vector2(-60f, -60f), new Vector2(90f, 90f));
+        var closeSize = new Vector2(90f, 90f);
+        var close = body.transform.AddButton("CloseButton", "×", closeSize, Muted, 56, Ink);
+        close.rectTransform!.Place(Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(-60f, -60f), closeSize);
+        dialog.closeButton = close;
         return dialog;
     }
 
-    private static Button AddFooterButton(Transform body, string name, string label, Color color, Color textColor, Vector2 position) =>
-        AddButton(body, name, label, color, textColor, 44, new Vector2(0.5f, 0f), position + new Vector2(0f, 55f), new Vector2(340f, 110f));
-
-    private static Button AddButton(Transform parent, string name, string label, Color color, Color textColor, int fontSize, Vector2 anchor, Vector2 position, Vector2 size)
+    private static Button AddFooterButton(Transform body, string name, string label, Color color, Color textColor, Vector2 position)
     {
-        var rect = Place(CreateRect(name, parent), anchor, position, size);
-        var image = rect.gameObject.AddComponent<Image>();
-        image.color = color;
-        var button = rect.gameObject.AddComponent<Button>();
-        button.targetGraphic = image;
-        var text = AddLabel(rect, "Text", fontSize, FontStyle.Bold, textColor, TextAnchor.MiddleCenter);
-        Stretch(text.rectTransform!);
+        var size = new Vector2(340f, 110f);
+        var button = body.AddButton(name, label, size, color, 44, textColor);
+        button.rectTransform!.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), position, size);
         return button;
     }
 
-    private static Text AddLabel(RectTransform parent, string name, int size, FontStyle style, Color color, TextAnchor alignment)
+    private static Text AddLabel(RectTransform parent, string name, int size, FontStyle style)
     {
-        var label = CreateRect(name, parent).gameObject.AddComponent<Text>();
-        label.fontSize = size;
+        var label = parent.AddText(name, "", size, Ink, TextAnchor.UpperCenter);
         label.fontStyle = style;
-        label.color = color;
-        label.alignment = alignment;
         label.horizontalOverflow = HorizontalWrapMode.Wrap;
-        label.raycastTarget = false;
         return label;
-    }
-
-    private static RectTransform CreateRect(string name, Transform parent)
-    {
-        var rect = (RectTransform)new GameObject(name, typeof(RectTransform)).transform;
-        rect.SetParent(parent, worldPositionStays: false);
-        return rect;
-    }
-
-    private static RectTransform Place(RectTransform rect, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        rect.anchorMin = rect.anchorMax = anchor;
-        rect.pivot = new Vector2(0.5f, 0.5f);
-        rect.sizeDelta = size;
-        rect.anchoredPosition = position;
-        return rect;
-    }
-
-    private static RectTransform Stretch(RectTransform rect, float left = 0f, float right = 0f, float top = 0f, float bottom = 0f)
-    {
-        rect.anchorMin = Vector2.Zero;
-        rect.anchorMax = Vector2.One;
-        rect.offsetMin = new Vector2(left, bottom);
-        rect.offsetMax = new Vector2(-right, -top);
-        return rect;
     }
 }
