@@ -139,4 +139,89 @@ public class TableViewTests
         Assert.Empty(table.GetCells());
         Assert.Equal([0, 1, 2, 48, 49], rows.Filled);
     }
+
+    [Fact]
+    public void Cached_cells_are_kept_per_index_and_shown_again_without_refilling_also_after_a_reload()
+    {
+        using var world = TestWorld.Create();
+        var table = Build(world, TableView.Direction.TopToBottom, new RectOffset(), useCache: true);
+        var rows = new Rows(20);
+        table.SetDataSource(rows);
+        var first = table.GetCellAtIndex(0)!;
+
+        table.SetOffset(new Vector2(0f, 1000f));
+        Assert.False(first.IsDestroyed);
+        Assert.False(first.gameObject.activeSelf);
+
+        table.SetOffset(Vector2.Zero);
+        Assert.Same(first, table.GetCellAtIndex(0));
+        Assert.True(first.gameObject.activeSelf);
+        table.ReloadData();
+        Assert.Same(first, table.GetCellAtIndex(0));
+        Assert.Equal([0, 1, 2, 3, 10, 11, 12, 13], rows.Filled);
+    }
+
+    [Fact]
+    public void ScrollTo_lays_out_cells_on_the_way_restores_the_movement_type_then_calls_back_in_post_late_update()
+    {
+        using var world = TestWorld.Create();
+        var table = Build(world, TableView.Direction.TopToBottom, new RectOffset());
+        table.ScrollRect!.movementType = MovementType.Elastic;
+        table.SetDataSource(new Rows(50));
+        var seen = new List<string>();
+        using var watch = world.Loop.AddSystem(FramePhase.PostLateUpdate, int.MaxValue, "watch", () => seen.Add("post-late-update end"));
+
+        table.ScrollTo(10, 0.5f, () => seen.Add($"completed {world.Loop.CurrentPhase} {table.ScrollRect.movementType}"));
+        Assert.Equal(MovementType.Unrestricted, table.ScrollRect.movementType);
+        world.Loop.Step(15, 1f / 60f);
+        Assert.Contains(table.GetCells(), c => c.Index is > 2 and < 10);
+        Assert.DoesNotContain(seen, s => s.StartsWith("completed"));
+        world.Loop.Step(20, 1f / 60f);
+
+        Assert.Equal($"completed {FramePhase.PostLateUpdate} {MovementType.Elastic}", Assert.Single(seen, s => s.StartsWith("completed")));
+        Assert.Equal([10, 11, 12, 13], Laid(table));
+        Assert.Equal(new Vector2(0f, 1000f), table.GetOffset());
+    }
+
+    [Fact]
+    public void ScrollTo_never_calls_back_when_the_table_view_is_destroyed_first()
+    {
+        using var world = TestWorld.Create();
+        var table = Build(world, TableView.Direction.TopToBottom, new RectOffset());
+        table.SetDataSource(new Rows(50));
+        var called = false;
+
+        table.ScrollTo(new Vector2(0f, 800f), 0.2f, () => called = true);
+        world.Loop.Step(3);
+        EngineObject.Destroy(table.gameObject);
+        world.Loop.Step(30);
+
+        Assert.False(called);
+    }
+
+    [Fact]
+    public void The_scroll_view_follows_one_pointer_until_a_drag_of_that_pointer_ends()
+    {
+        using var world = TestWorld.Create();
+        var table = Build(world, TableView.Direction.TopToBottom, new RectOffset());
+        table.SetDataSource(new Rows(50));
+        var scroll = table.ScrollRect!;
+        PointerEventData Pointer(int id) => new(id) { position = new Vector2(540f, 960f), pressPosition = new Vector2(540f, 960f) };
+
+        // A tap never becomes a drag and keeps its pointer tracked.
+        scroll.OnInitializePotentialDrag(Pointer(0));
+        scroll.OnInitializePotentialDrag(Pointer(1));
+        scroll.OnBeginDrag(Pointer(1));
+        Assert.Equal(0, scroll.TrackingPointerId);
+        Assert.False(scroll.isDragging);
+        scroll.OnEndDrag(Pointer(1));
+        Assert.Equal(0, scroll.TrackingPointerId);
+
+        scroll.OnBeginDrag(Pointer(0));
+        Assert.True(scroll.isDragging);
+        scroll.OnEndDrag(Pointer(0));
+        Assert.Equal(SingleTouchScrollRect.InvalidPointerId, scroll.TrackingPointerId);
+        scroll.OnInitializePotentialDrag(Pointer(1));
+        Assert.Equal(1, scroll.TrackingPointerId);
+    }
 }
