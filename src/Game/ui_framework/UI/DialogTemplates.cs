@@ -24,7 +24,8 @@ public static class DialogTemplates
     /// <summary>The size of the panel of the message dialogs, in reference pixels.</summary>
     public static readonly Vector2 BodySize = new(900f, 720f);
 
-    private static readonly Color Panel = new(0.98f, 0.97f, 0.94f);
+    /// <summary>The colour of the dialog panels.</summary>
+    public static readonly Color PanelColor = new(0.98f, 0.97f, 0.94f);
     private static readonly Color Ink = new(0.2f, 0.2f, 0.25f);
     private static readonly Color Accent = new(0.33f, 0.6f, 0.86f);
     private static readonly Color Muted = new(0.82f, 0.82f, 0.84f);
@@ -79,7 +80,7 @@ public static class DialogTemplates
         var touchProof = UIBuilder.CreateRect("TouchProof", root.transform).Stretch();
         dialog.touchProof = touchProof.gameObject.AddComponent<InvisibleRaycastTarget>();
 
-        var body = root.transform.AddImage("Body", Panel, BodySize);
+        var body = root.transform.AddImage("Body", PanelColor, BodySize);
         dialog.body = body.gameObject;
 
         var texts = UIBuilder.CreateRect("Texts", body.transform).Stretch(left: 60f, right: 60f, top: 90f, bottom: 220f);
