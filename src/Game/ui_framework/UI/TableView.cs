@@ -44,6 +44,7 @@ public class TableView : UIBehaviour
     private ITableViewDataSource? dataSource;
     private bool vertical;
     private bool forward;
+    private bool directionRead;
     private bool hasSetup;
 
     /// <summary>The template of every cell.</summary>
@@ -69,11 +70,7 @@ public class TableView : UIBehaviour
     protected sealed override void Start() => OnStart();
 
     /// <summary>The creation hook: the axis and its sense from the direction.</summary>
-    protected virtual void OnCreate()
-    {
-        vertical = direction is Direction.BottomToTop or Direction.TopToBottom;
-        forward = direction is Direction.LeftToRight or Direction.BottomToTop;
-    }
+    protected virtual void OnCreate() => ReadDirection();
 
     /// <summary>The first-frame hook: <see cref="Setup"/>. An override calls the base.</summary>
     protected virtual void OnStart() => Setup();
@@ -82,6 +79,8 @@ public class TableView : UIBehaviour
     public virtual void Setup()
     {
         if (hasSetup) return;
+        // A scene builder may hand over the data before the table view wakes; the axis must be known by then.
+        ReadDirection();
         var scroll = RequireScrollRect();
         var content = RequireContent();
         content.anchorMin = content.anchorMax = DirectionToAnchor(direction);
@@ -255,6 +254,14 @@ public class TableView : UIBehaviour
 
     /// <summary>Every scroll, after the cells were laid out.</summary>
     public Observable<TableView> OnScrolledAsObservable() => onScrolledSubject;
+
+    private void ReadDirection()
+    {
+        if (directionRead) return;
+        directionRead = true;
+        vertical = direction is Direction.BottomToTop or Direction.TopToBottom;
+        forward = direction is Direction.LeftToRight or Direction.BottomToTop;
+    }
 
     private async Task CompleteScrollAsync(Action? onCompleted)
     {

@@ -27,7 +27,8 @@ public class TableViewTests
     }
 
     /// <summary>A 400 x 300 table view on a root canvas, its content in a viewport, a cell template beside it.</summary>
-    private static TableView Build(TestWorld world, TableView.Direction direction, RectOffset padding, bool useCache = false)
+    private static TableView Build(TestWorld world, TableView.Direction direction, RectOffset padding, bool useCache = false,
+        ITableViewDataSource? sourceWhileBuilding = null)
     {
         TableView? built = null;
         world.Context.Scenes.Register("List", _ =>
@@ -49,6 +50,7 @@ public class TableViewTests
             built.useCache = useCache;
             built.cellTemplate = template.GetComponent<TableViewCell>();
             built.scrollRect = scroll;
+            if (sourceWhileBuilding is not null) built.SetDataSource(sourceWhileBuilding);
         });
         world.Loop.RunUntil(SceneManager.LoadSceneAsync("List"));
         world.Loop.Step();
@@ -96,6 +98,16 @@ public class TableViewTests
         var size = table.ScrollRect.content!.sizeDelta;
         Assert.Equal(vertical ? 80f : 40f, vertical ? size.Y : size.X);
         Assert.Empty(table.GetCells());
+    }
+
+    [Fact]
+    public void Data_handed_over_while_the_scene_is_built_is_laid_out_along_the_direction()
+    {
+        using var world = TestWorld.Create();
+        var table = Build(world, TableView.Direction.BottomToTop, new RectOffset(), sourceWhileBuilding: new Rows(5));
+
+        Assert.True(table.ScrollRect!.vertical);
+        Assert.Equal(new Vector2(0f, 200f), ((RectTransform)table.GetCellAtIndex(2)!.transform).anchoredPosition);
     }
 
     [Fact]
