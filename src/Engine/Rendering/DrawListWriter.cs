@@ -29,12 +29,43 @@ internal sealed class DrawListWriter(RenderPipeline pipeline)
     internal void Aim(Component from, Matrix4x4 worldToPixels, DrawItemKind itemKind, Material? mat, SpriteMaskInteraction mask, float cutoff = 0f)
     {
         source = from;
+        WorldToPixels = worldToPixels;
         localToPixels = from.transform.localToWorldMatrix * worldToPixels;
         kind = itemKind;
         material = mat;
         interaction = mask;
         alphaCutoff = cutoff;
         Written = 0;
+    }
+
+    /// <summary>World space to the target's pixels for the camera being listed.</summary>
+    public Matrix4x4 WorldToPixels { get; private set; }
+
+    /// <summary>Adds a quad whose corners are already in the target's pixels (bottom-left, bottom-right, top-right, top-left).</summary>
+    public void AddPixelQuad(Component from, Texture texture, Vector3 bl, Vector3 br, Vector3 tr, Vector3 tl, Vector2 uvMin, Vector2 uvMax, Color tint)
+    {
+        var minX = MathF.Min(MathF.Min(bl.X, br.X), MathF.Min(tr.X, tl.X));
+        var maxX = MathF.Max(MathF.Max(bl.X, br.X), MathF.Max(tr.X, tl.X));
+        var minY = MathF.Min(MathF.Min(bl.Y, br.Y), MathF.Min(tr.Y, tl.Y));
+        var maxY = MathF.Max(MathF.Max(bl.Y, br.Y), MathF.Max(tr.Y, tl.Y));
+        if (maxX <= 0 || maxY <= 0 || minX >= width || minY >= height) return;
+        var color = material is not null ? tint * material.color : tint;
+        list.Add(new DrawItem
+        {
+            Kind = DrawItemKind.Quad,
+            Source = from,
+            Texture = texture,
+            Material = material,
+            BottomLeft = bl,
+            BottomRight = br,
+            TopRight = tr,
+            TopLeft = tl,
+            UvMin = uvMin,
+            UvMax = uvMax,
+            Color = color,
+            MaskInteraction = SpriteMaskInteraction.None,
+        });
+        Written++;
     }
 
     /// <summary>Adds a quad given in the source's local units, with texture coordinates from the texture's bottom-left.</summary>

@@ -87,6 +87,9 @@ public sealed class RenderPipeline : IDisposable
 
     public void Dispose() => step.Dispose();
 
+    /// <summary>The enabled cameras, in the order they were enabled.</summary>
+    internal IReadOnlyList<Camera> Cameras => cameras;
+
     internal void AddCamera(Camera camera)
     {
         if (!cameras.Contains(camera)) cameras.Add(camera);
@@ -206,7 +209,7 @@ public sealed class RenderPipeline : IDisposable
             var node = nodes[index];
             if (node.Renderer is { } r)
             {
-                if ((mask & (1 << node.Layer)) == 0) continue;
+                if (!r.IsDrawnBy(camera, (mask & (1 << node.Layer)) != 0)) continue;
                 var distance = Vector3.Transform(r.transform.position, worldToPixels).Z;
                 if (distance < near || distance > far) continue;
                 keys.Add(new SortKey(SortingLayers.ValueOf(r.sortingLayerID), r.sortingOrder, distance, node.Hierarchy, index));
