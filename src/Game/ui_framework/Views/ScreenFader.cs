@@ -1,3 +1,4 @@
+using Engine.Diagnostics;
 using Engine.Objects;
 using Engine.Tweening;
 using Engine.UI;
@@ -27,25 +28,33 @@ public class ScreenFader : Behaviour
     /// <summary>Fades the image in from transparent to <see cref="alpha"/>, restarting any fade that runs.</summary>
     public void StartFade()
     {
-        if (fadeImage is null) return;
+        if (!TryGetImage(out var image)) return;
         tween?.Kill();
-        Show(fadeImage);
-        fadeImage.color = fadeImage.color.WithAlpha(0f);
-        Fade(fadeImage, alpha);
+        Show(image);
+        image.color = image.color.WithAlpha(0f);
+        Fade(image, alpha);
     }
 
     /// <summary>Fades the image out from where it is to transparent.</summary>
     public void EndFade()
     {
-        if (fadeImage is null) return;
+        if (!TryGetImage(out var image)) return;
         tween?.Kill();
-        Show(fadeImage);
-        Fade(fadeImage, 0f);
+        Show(image);
+        Fade(image, 0f);
     }
 
     protected override void Awake()
     {
         if (fadeImage is not null) fadeImage.enabled = false;
+    }
+
+    private bool TryGetImage(out RawImage image)
+    {
+        image = fadeImage!;
+        if (fadeImage is not null && !fadeImage.IsDestroyed) return true;
+        Log.Warning($"[ScreenFader] {name} has no fade image; nothing to fade.");
+        return false;
     }
 
     private void Show(RawImage image)
