@@ -222,6 +222,20 @@ public sealed class GestureRecognizerTests
         Assert.Equal(["Began Tap", "Began Tap", "End Tap"], f.Journal);
     }
 
+    [Fact]
+    public void A_held_finger_forgotten_by_a_disable_is_taken_up_again_by_its_drag_without_a_tap()
+    {
+        using var f = new GestureFixture(GestureType.Tap | GestureType.Drag);
+        f.Touch((0, 100, 100));
+        f.Recognizer.enabled = false;
+        f.Recognizer.enabled = true;
+
+        f.Touch((0, 130, 100));
+        f.Lift(0);
+
+        Assert.Equal(["Began Tap", "Began Drag", "Moved Drag", "End Drag"], f.Journal);
+    }
+
     [Theory]
     [InlineData(1080, 2340, 0f, 0f, 10.8f, 21.6f)]
     [InlineData(2340, 1080, 0f, 0f, 10.8f, 21.6f)]
