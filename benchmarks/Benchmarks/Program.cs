@@ -1,4 +1,3 @@
 using BenchmarkDotNet.Running;
 
-// dotnet run -c Release --project benchmarks/Benchmarks -- --filter '*'
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

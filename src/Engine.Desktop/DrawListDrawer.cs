@@ -23,6 +23,7 @@ public sealed class DrawListDrawer(EngineContext context) : IScreenDrawer, IDisp
     private readonly short[] indices = BuildIndices();
     private readonly Dictionary<EngineTexture, GpuTexture> textures = new(ReferenceEqualityComparer.Instance);
     private readonly List<EngineTexture> released = [];
+    private byte[] uploadBuffer = [];
     private GraphicsDevice device = null!;
     private BasicEffect spriteEffect = null!;
     private AlphaTestEffect maskEffect = null!;
@@ -44,6 +45,7 @@ public sealed class DrawListDrawer(EngineContext context) : IScreenDrawer, IDisp
     /// <summary>Quads drawn in the last frame (mask quads included).</summary>
     public int QuadsDrawn { get; private set; }
 
+    /// <summary>Makes the effects and states on the device.</summary>
     public void Initialize(GraphicsDevice graphicsDevice)
     {
         device = graphicsDevice;
@@ -56,6 +58,7 @@ public sealed class DrawListDrawer(EngineContext context) : IScreenDrawer, IDisp
         stencilOutside = Stencil(CompareFunction.NotEqual, StencilOperation.Keep);
     }
 
+    /// <summary>Draws every camera list of the last engine frame.</summary>
     public void Draw(GraphicsDevice graphicsDevice)
     {
         frame++;
@@ -82,6 +85,17 @@ public sealed class DrawListDrawer(EngineContext context) : IScreenDrawer, IDisp
         if (frame % SweepInterval == 0) ReleaseUnused();
     }
 
+    /// <summary>Writes what cameras last drew into a render texture to a PNG file; false when nothing drew into it yet.</summary>
+    public bool SaveTargetAsPng(RenderTexture texture, string path)
+    {
+        if (!textures.TryGetValue(texture, out var gpu) || gpu.Texture is not RenderTarget2D target) return false;
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        using var file = File.Create(path);
+        target.SaveAsPng(file, target.Width, target.Height);
+        return true;
+    }
+
+    /// <summary>Frees the GPU textures and effects.</summary>
     public void Dispose()
     {
         foreach (var gpu in textures.Values) gpu.Texture.Dispose();
@@ -222,10 +236,11 @@ public sealed class DrawListDrawer(EngineContext context) : IScreenDrawer, IDisp
         return made;
     }
 
-    private static void Upload(EngineTexture2D cpu, XnaTexture2D gpu)
+    private void Upload(EngineTexture2D cpu, XnaTexture2D gpu)
     {
         var source = cpu.RawPixels;
-        var premultiplied = new byte[source.Length];
+        if (uploadBuffer.Length < source.Length) uploadBuffer = new byte[source.Length];
+        var premultiplied = uploadBuffer;
         for (var i = 0; i < source.Length; i += 4)
         {
             var a = source[i + 3];
@@ -235,7 +250,7 @@ public sealed class DrawListDrawer(EngineContext context) : IScreenDrawer, IDisp
             premultiplied[i + 3] = a;
         }
 
-        gpu.SetData(premultiplied);
+        gpu.SetData(premultiplied, 0, source.Length);
     }
 
     private void ReleaseUnused()

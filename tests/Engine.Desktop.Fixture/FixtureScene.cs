@@ -14,12 +14,21 @@ public static class FixtureScene
     public const int Width = 540;
     public const int Height = 960;
     public const int OverlayLayer = 5;
+    public const int OffscreenLayer = 6;
+    public const int TargetSize = 64;
 
     public static readonly Color Background = new(0.1f, 0.1f, 0.15f);
     public static readonly Color SpriteRed = new(0.9f, 0.2f, 0.2f);
     public static readonly Color SpriteGreen = new(0.2f, 0.8f, 0.3f);
     public static readonly Color MaskedBlue = new(0.2f, 0.3f, 0.95f);
     public static readonly Color OverlayYellow = new(1f, 0.85f, 0.1f);
+    public static readonly Color CutPurple = new(0.6f, 0.2f, 0.7f);
+    public static readonly Color UncutCyan = new(0.1f, 0.9f, 0.9f);
+    public static readonly Color TargetBackground = new(0.1f, 0.6f, 0.6f);
+    public static readonly Color TargetOrange = new(1f, 0.5f, 0.1f);
+
+    /// <summary>The render texture the offscreen camera draws: its background with an orange square filling its upper-left quarter.</summary>
+    public static RenderTexture Target { get; private set; } = null!;
 
     public static readonly string[] Lines = ["Diorama complete!", "ジオラマ完成！", "立体模型完成了！", "立體模型完成了！", "디오라마 완성!"];
 
@@ -31,6 +40,11 @@ public static class FixtureScene
     public static (int X, int Y) SilhouetteCentre => (270, 330);
     public static (int X, int Y) OverlayBar => (270, 930);
 
+    /// <summary>A square drawn outside the disc mask of its own sorting group, and a small square over it outside the group.</summary>
+    public static (int X, int Y) GroupCentre => (470, 330);
+    public static (int X, int Y) GroupCutAway => (470, 360);
+    public static (int X, int Y) GroupCorner => (470 - 50, 330 - 50);
+
     /// <summary>The band (from the top) of text line i.</summary>
     public static (int Top, int Bottom) LineBand(int i) => (440 + i * 80, 440 + i * 80 + 60);
 
@@ -40,7 +54,7 @@ public static class FixtureScene
         camera.transform.position = new Vector3(0, 0, -10);
         camera.orthographicSize = Height / 200f;
         camera.backgroundColor = Background;
-        camera.cullingMask = ~(1 << OverlayLayer);
+        camera.cullingMask = ~(1 << OverlayLayer) & ~(1 << OffscreenLayer);
 
         var green = Square("green", SpriteGreen, 100);
         Place(green, 170, 170, order: 0);
@@ -59,6 +73,18 @@ public static class FixtureScene
         silhouette.material = Material.FlatFill(Color.white, "silhouette");
         silhouette.transform.position = ToWorld(270, 330);
 
+        var group = new GameObject("figure group").AddComponent<SortingGroup>();
+        group.transform.position = ToWorld(470, 330);
+        var picture = Square("cut picture", CutPurple, 120);
+        picture.maskInteraction = SpriteMaskInteraction.VisibleOutsideMask;
+        picture.transform.SetParent(group.transform, false);
+        var groupMask = new GameObject("group mask").AddComponent<SpriteMask>();
+        groupMask.sprite = Disc(80);
+        groupMask.transform.SetParent(group.transform, false);
+        var uncut = Square("uncut", UncutCyan, 20);
+        uncut.maskInteraction = SpriteMaskInteraction.VisibleOutsideMask;
+        Place(uncut, 470, 330, order: 5);
+
         for (var i = 0; i < Lines.Length; i++)
         {
             var label = new GameObject("text " + i).AddComponent<TextRenderer>();
@@ -76,6 +102,18 @@ public static class FixtureScene
         overlay.orthographicSize = camera.orthographicSize;
         overlay.cullingMask = 1 << OverlayLayer;
         camera.cameraStack.Add(overlay);
+        var offscreenObject = new GameObject("Offscreen Camera");
+        offscreenObject.transform.position = new Vector3(0, 0, -10);
+        var offscreen = offscreenObject.AddComponent<Camera>();
+        Target = new RenderTexture(TargetSize, TargetSize) { name = "fixture target" };
+        offscreen.targetTexture = Target;
+        offscreen.orthographicSize = TargetSize / 200f;
+        offscreen.backgroundColor = TargetBackground;
+        offscreen.cullingMask = 1 << OffscreenLayer;
+        var inTarget = Square("in target", TargetOrange, TargetSize / 2);
+        inTarget.gameObject.layer = OffscreenLayer;
+        inTarget.transform.position = new Vector3(-TargetSize / 400f, TargetSize / 400f, 0);
+
         var bar = Square("overlay bar", OverlayYellow, 40);
         bar.gameObject.layer = OverlayLayer;
         bar.transform.localScale = new Vector3(10, 1, 1);

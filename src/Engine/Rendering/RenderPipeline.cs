@@ -26,7 +26,10 @@ public sealed class RenderPipeline : IDisposable
     private readonly List<CameraDrawList> lists = [];
     private readonly List<Node> nodes = new(1024);
     private readonly List<Scope> scopes = [];
+    private const int MaxBuckets = 64;
+
     private readonly List<SortKey> keys = new(1024);
+    private readonly List<SortKey> scratch = new(1024);
     private readonly ConditionalWeakTable<Texture2D, FlatCopy> flatCopies = new();
     private readonly DrawListWriter writer;
     private int scopeCount;
@@ -85,6 +88,7 @@ public sealed class RenderPipeline : IDisposable
         }
     }
 
+    /// <summary>Stops building lists.</summary>
     public void Dispose() => step.Dispose();
 
     /// <summary>The enabled cameras, in the order they were enabled.</summary>
@@ -210,20 +214,20 @@ public sealed class RenderPipeline : IDisposable
             if (node.Renderer is { } r)
             {
                 if (!r.IsDrawnBy(camera, (mask & (1 << node.Layer)) != 0)) continue;
-                var distance = Vector3.Transform(r.transform.position, worldToPixels).Z;
+                var distance = DistanceOf(r.transform.localToWorldMatrix.Translation, worldToPixels);
                 if (distance < near || distance > far) continue;
                 keys.Add(new SortKey(SortingLayers.ValueOf(r.sortingLayerID), r.sortingOrder, distance, node.Hierarchy, index));
             }
             else
             {
                 var group = scopes[node.Scope].Group!;
-                var distance = Vector3.Transform(group.transform.position, worldToPixels).Z;
+                var distance = DistanceOf(group.transform.localToWorldMatrix.Translation, worldToPixels);
                 keys.Add(new SortKey(SortingLayers.ValueOf(group.sortingLayerID), group.sortingOrder, distance, node.Hierarchy, index));
             }
         }
 
         var end = keys.Count;
-        CollectionsMarshal.AsSpan(keys)[start..end].Sort(static (a, b) => a.CompareTo(b));
+        SortKeys(start, end);
         for (var i = start; i < end; i++)
         {
             var node = nodes[keys[i].Node];
@@ -233,6 +237,78 @@ public sealed class RenderPipeline : IDisposable
 
         keys.RemoveRange(start, end - start);
     }
+
+    /// <summary>
+    /// Sorts keys[start..end], which arrive in hierarchy order. Scenes use few distinct layer-and-order pairs and
+    /// mostly equal distances, so a stable counting pass by layer and order, then a distance sort only where a bucket
+    /// needs it, does in linear time what a comparison sort does in n log n.
+    /// </summary>
+    private void SortKeys(int start, int end)
+    {
+        var span = CollectionsMarshal.AsSpan(keys)[start..end];
+        if (span.Length < 2) return;
+        Span<long> buckets = stackalloc long[MaxBuckets];
+        var bucketCount = 0;
+        foreach (ref readonly var key in span)
+        {
+            var primary = key.Primary;
+            var found = false;
+            for (var b = 0; b < bucketCount; b++)
+            {
+                if ((int)(buckets[b] >> 32) != primary) continue;
+                buckets[b] += 1;
+                found = true;
+                break;
+            }
+
+            if (found) continue;
+            if (bucketCount == MaxBuckets)
+            {
+                span.Sort();
+                return;
+            }
+
+            buckets[bucketCount++] = ((long)primary << 32) | 1;
+        }
+
+        buckets[..bucketCount].Sort();
+        scratch.Clear();
+        CollectionsMarshal.SetCount(scratch, span.Length);
+        var sorted = CollectionsMarshal.AsSpan(scratch);
+        Span<int> offsets = stackalloc int[MaxBuckets];
+        var offset = 0;
+        for (var b = 0; b < bucketCount; b++)
+        {
+            offsets[b] = offset;
+            offset += (int)(buckets[b] & 0xFFFFFFFF);
+        }
+
+        foreach (ref readonly var key in span)
+        {
+            var b = 0;
+            while ((int)(buckets[b] >> 32) != key.Primary) b++;
+            sorted[offsets[b]++] = key;
+        }
+
+        sorted.CopyTo(span);
+        offset = 0;
+        for (var b = 0; b < bucketCount; b++)
+        {
+            var count = (int)(buckets[b] & 0xFFFFFFFF);
+            var bucket = span.Slice(offset, count);
+            offset += count;
+            for (var i = 1; i < bucket.Length; i++)
+            {
+                if (bucket[i].Distance > bucket[i - 1].Distance)
+                {
+                    bucket.Sort();
+                    break;
+                }
+            }
+        }
+    }
+
+    private static float DistanceOf(Vector3 p, in Matrix4x4 m) => p.X * m.M13 + p.Y * m.M23 + p.Z * m.M33 + m.M43;
 
     private void EmitRenderer(Renderer renderer, int scopeIndex, Camera camera, CameraDrawList list, Matrix4x4 worldToPixels)
     {
@@ -270,6 +346,9 @@ public sealed class RenderPipeline : IDisposable
 
     private readonly record struct SortKey(int LayerValue, int Order, float Distance, int Hierarchy, int Node) : IComparable<SortKey>
     {
+        /// <summary>Layer and order in one number that sorts the same way (orders are clamped to 16 bits).</summary>
+        public int Primary => (LayerValue << 16) | (Order - short.MinValue);
+
         public int CompareTo(SortKey other)
         {
             if (LayerValue != other.LayerValue) return LayerValue.CompareTo(other.LayerValue);

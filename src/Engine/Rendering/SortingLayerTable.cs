@@ -4,7 +4,6 @@ namespace Engine.Rendering;
 public sealed class SortingLayerTable
 {
     private readonly List<SortingLayer> layers = [new SortingLayer(0, SortingLayer.DefaultName, 0)];
-    private readonly Dictionary<int, int> valueById = new() { [0] = 0 };
 
     /// <summary>Every layer in drawing order.</summary>
     public IReadOnlyList<SortingLayer> Layers => layers;
@@ -18,9 +17,9 @@ public sealed class SortingLayerTable
             if (layer.name == name) return layer.id;
         }
 
+        // Layers are only ever appended, so a layer's id is also its drawing position.
         var id = layers.Count;
-        layers.Add(new SortingLayer(id, name, layers.Count));
-        valueById[id] = layers.Count - 1;
+        layers.Add(new SortingLayer(id, name, id));
         return id;
     }
 
@@ -36,8 +35,8 @@ public sealed class SortingLayerTable
     }
 
     /// <summary>The name of a layer, or empty for an unknown id.</summary>
-    public string IDToName(int id) => valueById.TryGetValue(id, out var value) ? layers[value].name : "";
+    public string IDToName(int id) => (uint)id < (uint)layers.Count ? layers[id].name : "";
 
     /// <summary>The drawing position of a layer; an unknown id counts as Default.</summary>
-    public int ValueOf(int id) => valueById.TryGetValue(id, out var value) ? value : 0;
+    public int ValueOf(int id) => (uint)id < (uint)layers.Count ? id : 0;
 }

@@ -17,11 +17,13 @@ public sealed class TextRenderer : Renderer
     [Authored] private TextAnchor alignmentValue = TextAnchor.MiddleCenter;
     [Authored] private Vector2 sizeValue;
     [Authored] private bool wrapValue;
+    [Authored] private bool richTextValue = true;
     [Authored] private SpriteMaskInteraction maskInteractionValue;
     private readonly List<PlacedGlyph> glyphs = [];
-    private (string Text, Font? Font, float Size, TextAnchor Alignment, Vector2 Box, bool Wrap)? laidOut;
+    private (string Text, Font? Font, float Size, TextAnchor Alignment, Vector2 Box, bool Wrap, bool Rich)? laidOut;
     private TextLayoutResult layout;
 
+    /// <summary>The text drawn; never null.</summary>
     public string text
     {
         get => textValue;
@@ -42,12 +44,14 @@ public sealed class TextRenderer : Renderer
         set => fontSizeValue = Math.Max(1f, value);
     }
 
+    /// <summary>The colour of the text (times any colour tags).</summary>
     public Color color
     {
         get => colorValue;
         set => colorValue = value;
     }
 
+    /// <summary>Where the text sits in its box.</summary>
     public TextAnchor alignment
     {
         get => alignmentValue;
@@ -68,6 +72,14 @@ public sealed class TextRenderer : Renderer
         set => wrapValue = value;
     }
 
+    /// <summary>Whether colour tags in the text colour it (on by default).</summary>
+    public bool richText
+    {
+        get => richTextValue;
+        set => richTextValue = value;
+    }
+
+    /// <summary>Whether the masks of the renderer's sorting scope show or hide it.</summary>
     public SpriteMaskInteraction maskInteraction
     {
         get => maskInteractionValue;
@@ -102,18 +114,18 @@ public sealed class TextRenderer : Renderer
         foreach (var glyph in glyphs)
         {
             writer.AddQuad(glyph.Atlas, origin + glyph.Min / Sprite.DefaultPixelsPerUnit, origin + glyph.Max / Sprite.DefaultPixelsPerUnit,
-                glyph.UvMin, glyph.UvMax, colorValue);
+                glyph.UvMin, glyph.UvMax, colorValue * glyph.Tint);
         }
     }
 
     private void Refresh()
     {
-        var key = (textValue, fontValue, fontSizeValue, alignmentValue, sizeValue, wrapValue);
+        var key = (textValue, fontValue, fontSizeValue, alignmentValue, sizeValue, wrapValue, richTextValue);
         if (laidOut == key) return;
         laidOut = key;
         glyphs.Clear();
         var box = sizeValue * Sprite.DefaultPixelsPerUnit;
-        var settings = new TextSettings(fontSizeValue, alignmentValue, fontValue) { wrapWidth = wrapValue ? box.X : 0 };
+        var settings = new TextSettings(fontSizeValue, alignmentValue, fontValue) { wrapWidth = wrapValue ? box.X : 0, richText = richTextValue };
         layout = TextService.Of(EngineContext.Current).Layout(textValue, settings, box, glyphs);
     }
 }

@@ -27,6 +27,7 @@ public sealed class TextService
     private readonly GlyphAtlas atlas = new();
     private readonly List<Run> runs = new(256);
     private readonly List<Line> lines = new(16);
+    private readonly List<Color> colours = new(4);
     private Font? defaultFont;
     private Font? boldFont;
 
@@ -100,7 +101,7 @@ public sealed class TextService
         if (font.IsEmpty) return default;
         font.Faces[0].GetMetricsForSize(size, out var ascent, out _, out var fontLineHeight);
         var lineHeight = fontLineHeight * settings.lineSpacing;
-        BreakLines(text, font, size, settings.wrapWidth);
+        BreakLines(text, font, size, settings.wrapWidth, settings.richText);
 
         var width = 0f;
         foreach (var line in lines) width = Math.Max(width, line.Width);
@@ -122,7 +123,7 @@ public sealed class TextService
                     if (glyph.Page is not null)
                     {
                         var min = new Vector2(pen + run.Kern + glyph.Offset.X, baseline - glyph.Offset.Y - glyph.Size.Y);
-                        into.Add(new PlacedGlyph(glyph.Page, min, min + glyph.Size, glyph.UvMin, glyph.UvMax, i));
+                        into.Add(new PlacedGlyph(glyph.Page, min, min + glyph.Size, glyph.UvMin, glyph.UvMax, i, run.Tint));
                     }
 
                     pen += run.Kern + glyph.Advance;
@@ -135,17 +136,38 @@ public sealed class TextService
         return new TextLayoutResult(new Vector2(width, height), lines.Count, lineHeight);
     }
 
-    private void BreakLines(ReadOnlySpan<char> text, Font font, int size, float wrapWidth)
+    private void BreakLines(ReadOnlySpan<char> text, Font font, int size, float wrapWidth, bool richText)
     {
         runs.Clear();
         lines.Clear();
+        colours.Clear();
+        var tint = Color.white;
         var lineStart = 0;
         var pen = 0f;
         var breakAt = -1;
         var previousGlyph = -1;
         var previousFace = -1;
-        foreach (var rune in text.EnumerateRunes())
+        for (var at = 0; at < text.Length;)
         {
+            if (richText && text[at] == '<' && ColourTag(text[at..], out var tagLength, out var opened))
+            {
+                at += tagLength;
+                if (opened is { } colour)
+                {
+                    colours.Add(tint);
+                    tint = colour;
+                }
+                else if (colours.Count > 0)
+                {
+                    tint = colours[^1];
+                    colours.RemoveAt(colours.Count - 1);
+                }
+
+                continue;
+            }
+
+            if (Rune.DecodeFromUtf16(text[at..], out var rune, out var used) != System.Buffers.OperationStatus.Done) rune = Rune.ReplacementChar;
+            at += Math.Max(1, used);
             if (rune.Value == '\n')
             {
                 lines.Add(new Line(lineStart, runs.Count, pen));
@@ -176,7 +198,7 @@ public sealed class TextService
             }
 
             if (IsUnspaced(rune.Value) && runs.Count > lineStart) breakAt = runs.Count;
-            runs.Add(new Run(face, glyph, kern, advance - kern, isSpace));
+            runs.Add(new Run(face, glyph, kern, advance - kern, isSpace, tint));
             pen += advance;
             if (isSpace || IsUnspaced(rune.Value)) breakAt = runs.Count;
             previousGlyph = glyph;
@@ -204,7 +226,26 @@ public sealed class TextService
     // Han, kana, hangul and their punctuation: a line may break between any two of them.
     private static bool IsUnspaced(int codepoint) => codepoint is >= 0x2E80 and <= 0x9FFF or >= 0xAC00 and <= 0xD7AF or >= 0xF900 and <= 0xFAFF or >= 0xFF00 and <= 0xFFEF;
 
-    private readonly record struct Run(int Face, int Glyph, int Kern, int Advance, bool IsSpace);
+    /// <summary>Reads "&lt;color=#RRGGBB&gt;", "&lt;color=#RRGGBBAA&gt;" (opened is the colour) or "&lt;/color&gt;" (opened is null).</summary>
+    private static bool ColourTag(ReadOnlySpan<char> text, out int length, out Color? opened)
+    {
+        opened = null;
+        length = 0;
+        if (text.StartsWith("</color>", StringComparison.OrdinalIgnoreCase))
+        {
+            length = 8;
+            return true;
+        }
+
+        if (!text.StartsWith("<color=", StringComparison.OrdinalIgnoreCase)) return false;
+        var close = text.IndexOf('>');
+        if (close < 0 || !Color.TryParseHtml(text[7..close].ToString(), out var colour)) return false;
+        length = close + 1;
+        opened = colour;
+        return true;
+    }
+
+    private readonly record struct Run(int Face, int Glyph, int Kern, int Advance, bool IsSpace, Color Tint);
 
     private readonly record struct Line(int Start, int End, float Width);
 }

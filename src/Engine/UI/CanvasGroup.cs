@@ -46,8 +46,10 @@ public sealed class CanvasGroup : UIBehaviour
     {
         for (var t = go.transform; t is not null; t = t.parent)
         {
-            foreach (var c in t.gameObject.Components)
+            var components = t.gameObject.Components;
+            for (var i = 0; i < components.Count; i++)
             {
+                var c = components[i];
                 if (c is not CanvasGroup { isActiveAndEnabled: true } g) continue;
                 if (!g.interactableValue) return false;
                 if (g.ignoreParentGroupsValue) return true;

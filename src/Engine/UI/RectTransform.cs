@@ -21,6 +21,7 @@ public sealed class RectTransform : Transform
     [Authored] private Vector2 appliedLocal;
     private Vector2 notifiedSize = new(float.NaN);
     private bool applying;
+    private RectTransform? lastParent;
     private bool warnedNonFinite;
 
     /// <summary>The lower-left anchor as fractions of the parent rectangle.</summary>
@@ -180,8 +181,19 @@ public sealed class RectTransform : Transform
         // A new parent rectangle keeps the anchored values and moves the transform to match them.
         SyncFromLocal();
         Changed();
-        foreach (var c in gameObject.Components)
+        if (EngineContext.IsRunning)
         {
+            UISystem.Of(EngineContext.Current).HierarchyChanged();
+            // Both the group the child left and the one it joined (or its new place among siblings) need a new layout.
+            if (lastParent is { IsDestroyed: false } left && !ReferenceEquals(left, parent)) Layout.LayoutRebuilder.MarkLayoutForRebuild(left);
+            if (parent is RectTransform joined) Layout.LayoutRebuilder.MarkLayoutForRebuild(joined);
+        }
+
+        lastParent = parent as RectTransform;
+        var components = gameObject.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
             if (c is UIBehaviour ui && !c.IsDestroyed) ui.RunTransformParentChanged();
         }
     }
@@ -242,8 +254,10 @@ public sealed class RectTransform : Transform
         var size = Size();
         if (size == notifiedSize) return;
         notifiedSize = size;
-        foreach (var c in gameObject.Components)
+        var components = gameObject.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (c is UIBehaviour ui && !c.IsDestroyed) ui.RunRectTransformDimensionsChange();
         }
 

@@ -46,6 +46,22 @@ public static class RectTransformUtility
         return new Vector2(p.X, p.Y);
     }
 
+    /// <summary>The x-y box around a rectangle's world corners carried through a matrix (into pixels, or another rectangle's space).</summary>
+    internal static (Vector2 Min, Vector2 Max) CornerBounds(RectTransform rect, Matrix4x4 fromWorld, Vector3[] scratch)
+    {
+        rect.GetWorldCorners(scratch);
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        for (var i = 0; i < 4; i++)
+        {
+            var p = Vector3.Transform(scratch[i], fromWorld);
+            min = Vector2.Min(min, new Vector2(p.X, p.Y));
+            max = Vector2.Max(max, new Vector2(p.X, p.Y));
+        }
+
+        return (min, max);
+    }
+
     internal static void Ray(Vector2 screenPoint, Camera? camera, out Vector3 origin, out Vector3 direction)
     {
         if (camera is null)

@@ -377,16 +377,7 @@ public class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, IBeginDr
             return;
         }
 
-        c.GetWorldCorners(corners);
-        var toView = view.worldToLocalMatrix;
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
-        foreach (var corner in corners)
-        {
-            var p = Vector3.Transform(corner, toView);
-            min = Vector2.Min(min, new Vector2(p.X, p.Y));
-            max = Vector2.Max(max, new Vector2(p.X, p.Y));
-        }
+        var (min, max) = RectTransformUtility.CornerBounds(c, view.worldToLocalMatrix, corners);
 
         // Content smaller than the view counts as view-sized, placed by its pivot, so that it rests where its pivot says.
         var size = max - min;

@@ -63,7 +63,7 @@ public abstract class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpH
     public virtual void OnPointerDown(PointerEventData eventData)
     {
         pointerDown = true;
-        RefreshState();
+        RefreshState(warnIfMissing: true);
     }
 
     public virtual void OnPointerUp(PointerEventData eventData)
@@ -115,7 +115,7 @@ public abstract class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpH
         if (targetGraphicValue is { IsDestroyed: false } g) g.StateTint = Color.Lerp(tintFrom, tintTo, fadeLength > 0 ? fadeElapsed / fadeLength : 1f);
     }
 
-    internal void RefreshState(bool instant = false)
+    internal void RefreshState(bool instant = false, bool warnIfMissing = false)
     {
         groupsAllow = CanvasGroup.AllowsInteraction(gameObject);
         currentSelectionState = !IsInteractable() ? SelectionState.Disabled
@@ -125,7 +125,8 @@ public abstract class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpH
         if (transitionValue != Transition.ColorTint) return;
         if (targetGraphicValue is not { IsDestroyed: false } g)
         {
-            WarnMissingOnce("target graphic");
+            // Only a widget that is used without its graphic is worth a warning, not one still being built.
+            if (warnIfMissing) WarnMissingOnce("target graphic");
             return;
         }
 

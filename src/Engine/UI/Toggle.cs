@@ -53,6 +53,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler
     public void OnPointerClick(PointerEventData eventData)
     {
         if (!isActiveAndEnabled || !IsInteractable()) return;
+        WarnIfNoCheck();
         isOn = !isOnValue;
     }
 
@@ -88,6 +89,10 @@ public sealed class Toggle : Selectable, IPointerClickHandler
     private void ShowCheck()
     {
         if (graphicValue is { IsDestroyed: false } g) g.ShownAlpha = isOnValue ? 1f : 0f;
-        else if (graphicValue is null && isActiveAndEnabled) WarnMissingOnce("check graphic");
+    }
+
+    private void WarnIfNoCheck()
+    {
+        if (graphicValue is null) WarnMissingOnce("check graphic");
     }
 }

@@ -174,8 +174,10 @@ internal sealed class UISystem : IDisposable
         overlayCamera.orthographicSize = screen.Height / 2f;
         overlayCamera.transform.position = new Vector3(screen.Width / 2f, screen.Height / 2f, -OverlayCameraDistance);
         var othersDrawScreen = false;
-        foreach (var cam in RenderPipeline.Of(context).Cameras)
+        var cameras = RenderPipeline.Of(context).Cameras;
+        for (var i = 0; i < cameras.Count; i++)
         {
+            var cam = cameras[i];
             if (!ReferenceEquals(cam, overlayCamera) && cam.renderType == CameraRenderType.Base && cam.targetTexture is null)
             {
                 othersDrawScreen = true;
@@ -254,22 +256,13 @@ internal sealed class UISystem : IDisposable
             var uvMin = q.UvMin;
             var uvMax = q.UvMax;
             if (clipped && !ClipQuad(ref bl, ref br, ref tr, ref tl, ref uvMin, ref uvMax, clip)) continue;
-            writer.AddPixelQuad(graphic, q.Texture, bl, br, tr, tl, uvMin, uvMax, color);
+            writer.AddPixelQuad(graphic, q.Texture, graphic.material, bl, br, tr, tl, uvMin, uvMax, color);
         }
     }
 
     private Rect PixelBounds(RectTransform rt, Matrix4x4 worldToPixels)
     {
-        rt.GetWorldCorners(corners);
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
-        foreach (var c in corners)
-        {
-            var p = Vector3.Transform(c, worldToPixels);
-            min = Vector2.Min(min, new Vector2(p.X, p.Y));
-            max = Vector2.Max(max, new Vector2(p.X, p.Y));
-        }
-
+        var (min, max) = RectTransformUtility.CornerBounds(rt, worldToPixels, corners);
         return Rect.MinMax(min.X, min.Y, max.X, max.Y);
     }
 

@@ -82,6 +82,25 @@ public sealed class TextServiceTests
     }
 
     [Fact]
+    public void Colour_tags_colour_the_text_between_them_and_are_not_drawn()
+    {
+        using var world = TestWorld.Create();
+        var text = TextService.Of(world.Context);
+        var rich = new List<PlacedGlyph>();
+        var plain = new List<PlacedGlyph>();
+        var broken = new List<PlacedGlyph>();
+
+        text.Layout("<color=#FAFF78>1<color=#FF000080>2</color>3</color>/30", new TextSettings(20) { richText = true }, Vector2.Zero, rich);
+        text.Layout("<color=#FAFF78>1</color>", new TextSettings(20), Vector2.Zero, plain);
+        text.Layout("<color=#zz>1", new TextSettings(20) { richText = true }, Vector2.Zero, broken);
+
+        var yellow = Color.FromRgba32(0xFA, 0xFF, 0x78);
+        Assert.Equal([yellow, new Color(1, 0, 0, 128 / 255f), yellow, Color.white, Color.white, Color.white], rich.Select(g => g.Tint));
+        Assert.Equal("<color=#FAFF78>1</color>".Length, plain.Count);
+        Assert.Equal("<color=#zz>1".Length, broken.Count);
+    }
+
+    [Fact]
     public void A_missing_font_file_falls_back_to_the_other_face_and_is_logged()
     {
         using var world = TestWorld.Create();

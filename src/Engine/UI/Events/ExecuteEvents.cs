@@ -27,8 +27,10 @@ public static class ExecuteEvents
         var list = pool.Count > 0 ? pool.Pop() : new List<Component>(4);
         try
         {
-            foreach (var c in target.Components)
+            var components = target.Components;
+            for (var i = 0; i < components.Count; i++)
             {
+                var c = components[i];
                 if (Wants<T>(c)) list.Add(c);
             }
 
@@ -76,8 +78,10 @@ public static class ExecuteEvents
     /// <summary>Whether the object has an enabled handler of type T.</summary>
     public static bool CanHandle<T>(GameObject go) where T : class, IEventSystemHandler
     {
-        foreach (var c in go.Components)
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (Wants<T>(c)) return true;
         }
 

@@ -31,8 +31,10 @@ public static class LayoutRebuilder
     {
         if (!rect.gameObject.activeInHierarchy) return;
         var any = false;
-        foreach (var c in rect.gameObject.Components)
+        var components = rect.gameObject.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (c is ILayoutElement && IsOn(c) || c is ILayoutGroup && IsOn(c))
             {
                 any = true;
@@ -47,7 +49,6 @@ public static class LayoutRebuilder
             if (rect.GetChild(i) is RectTransform child) Calculate(child, axis);
         }
 
-        var components = rect.gameObject.Components;
         for (var i = 0; i < components.Count; i++)
         {
             if (components[i] is not ILayoutElement e || !IsOn(components[i])) continue;
@@ -87,8 +88,10 @@ public static class LayoutRebuilder
 
     private static bool HasEnabled<T>(RectTransform rect) where T : class
     {
-        foreach (var c in rect.gameObject.Components)
+        var components = rect.gameObject.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (c is T && IsOn(c)) return true;
         }
 

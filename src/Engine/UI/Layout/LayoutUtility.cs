@@ -26,8 +26,10 @@ public static class LayoutUtility
     /// <summary>Whether an enabled element on the object takes it out of its parent's layout.</summary>
     public static bool IsIgnored(RectTransform rect)
     {
-        foreach (var c in rect.gameObject.Components)
+        var components = rect.gameObject.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (c is ILayoutIgnorer { ignoreLayout: true } && c is Behaviour { isActiveAndEnabled: true }) return true;
         }
 
@@ -38,8 +40,10 @@ public static class LayoutUtility
     {
         var result = 0f;
         var best = int.MinValue;
-        foreach (var c in rect.gameObject.Components)
+        var components = rect.gameObject.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (c is not ILayoutElement e || c.IsDestroyed) continue;
             if (c is Behaviour { isActiveAndEnabled: false }) continue;
             var priority = e.layoutPriority;
