@@ -28,8 +28,8 @@ public sealed class SafeAreaTests
     {
         using var world = TestWorld.Create(width: 1080, height: 2400);
         world.Context.Screen.SimulateSafeArea(safeArea);
-        var canvas = UIBuilder.OverlayCanvas();
-        var panel = UIBuilder.Rect(canvas.transform, "Panel", new Vector2(300f, 200f), new Vector2(40f, 50f));
+        var canvas = TestCanvas.OverlayCanvas();
+        var panel = TestCanvas.Rect(canvas.transform, "Panel", new Vector2(300f, 200f), new Vector2(40f, 50f));
         var node = canvas.gameObject.AddComponent<SafeAreaNode>();
         node.parentRect = panel;
         var applied = 0;
@@ -51,15 +51,15 @@ public sealed class SafeAreaTests
     {
         using var world = TestWorld.Create(width: 1080, height: 2400);
         world.Context.Screen.SimulateSafeArea(new Rect(0f, 0f, 1080f, 2300f));
-        var canvas = UIBuilder.OverlayCanvas(scaleFactor);
-        var rect = UIBuilder.Rect(canvas.transform, "SafeArea", new Vector2(10f, 10f), new Vector2(300f, 300f));
+        var canvas = TestCanvas.OverlayCanvas(scaleFactor);
+        var rect = TestCanvas.Rect(canvas.transform, "SafeArea", new Vector2(10f, 10f), new Vector2(300f, 300f));
         rect.anchorMin = Vector2.Zero;
         rect.localScale = new Vector3(2f, 2f, 1f);
         rect.gameObject.AddComponent<SafeArea>();
 
         world.Loop.Step();
 
-        var (min, max) = UIBuilder.WorldBox(rect);
+        var (min, max) = TestCanvas.WorldBox(rect);
         AssertNear(new Vector2(0f, 0f), XY(min));
         AssertNear(new Vector2(1080f, 2300f), XY(max));
         Assert.Equal(new Vector2(0.5f, 0.5f), rect.anchorMin);
@@ -71,13 +71,13 @@ public sealed class SafeAreaTests
     {
         using var world = TestWorld.Create(width: 1080, height: 2400);
         world.Context.Screen.SimulateSafeArea(new Rect(0f, 0f, 1080f, 2300f));
-        var canvas = UIBuilder.CameraCanvas(new Vector3(5f, 1f, -10f), out var camera);
-        var rect = UIBuilder.Rect(canvas.transform, "Screen", new Vector2(10f, 10f));
+        var canvas = TestCanvas.CameraCanvas(new Vector3(5f, 1f, -10f), out var camera);
+        var rect = TestCanvas.Rect(canvas.transform, "Screen", new Vector2(10f, 10f));
         rect.gameObject.AddComponent<ScreenArea>();
 
         world.Loop.Step();
 
-        var (min, max) = UIBuilder.WorldBox(rect);
+        var (min, max) = TestCanvas.WorldBox(rect);
         AssertNear(Vector2.Zero, XY(camera.WorldToScreenPoint(min)), 0.05f);
         AssertNear(new Vector2(1080f, 2400f), XY(camera.WorldToScreenPoint(max)), 0.05f);
     }
@@ -87,7 +87,7 @@ public sealed class SafeAreaTests
     {
         using var world = TestWorld.Create();
         var root = new GameObject("Root").AddComponent<RectTransform>();
-        var rect = UIBuilder.Rect(root, "Loose", new Vector2(10f, 20f), new Vector2(3f, 4f));
+        var rect = TestCanvas.Rect(root, "Loose", new Vector2(10f, 20f), new Vector2(3f, 4f));
         rect.gameObject.AddComponent<SafeArea>();
         rect.gameObject.AddComponent<ScreenArea>();
 
@@ -101,8 +101,8 @@ public sealed class SafeAreaTests
     public void Full_screen_sizes_are_the_screen_in_canvas_units()
     {
         using var world = TestWorld.Create(width: 1080, height: 2400);
-        var canvas = UIBuilder.OverlayCanvas(0.5625f);
-        var element = UIBuilder.Rect(canvas.transform, "Page", Vector2.Zero).gameObject.AddComponent<ScreenLayoutElement>();
+        var canvas = TestCanvas.OverlayCanvas(0.5625f);
+        var element = TestCanvas.Rect(canvas.transform, "Page", Vector2.Zero).gameObject.AddComponent<ScreenLayoutElement>();
 
         Assert.Equal(1920f, element.FullscreenWidth, 3);
         Assert.Equal(4266.667f, element.FullscreenHeight, 2);
@@ -122,16 +122,16 @@ public sealed class SafeAreaTests
     public void Pages_in_a_row_each_take_a_screen_width_and_the_free_axis_takes_the_rest()
     {
         using var world = TestWorld.Create(width: 1080, height: 1920);
-        var canvas = UIBuilder.OverlayCanvas(0.5f);
+        var canvas = TestCanvas.OverlayCanvas(0.5f);
         canvas.gameObject.AddComponent<SafeAreaNode>();
-        var row = UIBuilder.Rect(canvas.transform, "Row", new Vector2(500f, 800f));
+        var row = TestCanvas.Rect(canvas.transform, "Row", new Vector2(500f, 800f));
         var group = row.gameObject.AddComponent<HorizontalLayoutGroup>();
         group.childForceExpandWidth = false;
         group.childForceExpandHeight = false;
         var pages = new[] { "Page1", "Page2" }
-            .Select(n => UIBuilder.Rect(row, n, new Vector2(10f, 10f)).gameObject.AddComponent<ScreenLayoutElement>())
+            .Select(n => TestCanvas.Rect(row, n, new Vector2(10f, 10f)).gameObject.AddComponent<ScreenLayoutElement>())
             .ToArray();
-        canvas.GetComponent<SafeAreaNode>()!.parentRect = UIBuilder.Rect(canvas.transform, "Safe", Vector2.Zero);
+        canvas.GetComponent<SafeAreaNode>()!.parentRect = TestCanvas.Rect(canvas.transform, "Safe", Vector2.Zero);
 
         world.Loop.Step();
 
@@ -147,18 +147,18 @@ public sealed class SafeAreaTests
     public void An_element_whose_group_does_not_control_the_fitted_axis_is_left_as_it_is()
     {
         using var world = TestWorld.Create();
-        var canvas = UIBuilder.OverlayCanvas();
-        var row = UIBuilder.Rect(canvas.transform, "Row", new Vector2(500f, 800f));
+        var canvas = TestCanvas.OverlayCanvas();
+        var row = TestCanvas.Rect(canvas.transform, "Row", new Vector2(500f, 800f));
         var group = row.gameObject.AddComponent<VerticalLayoutGroup>();
         group.childControlWidth = false;
-        var element = UIBuilder.Rect(row, "Page", new Vector2(10f, 10f)).gameObject.AddComponent<ScreenLayoutElement>();
+        var element = TestCanvas.Rect(row, "Page", new Vector2(10f, 10f)).gameObject.AddComponent<ScreenLayoutElement>();
 
         world.Loop.Step();
 
         Assert.False(element.CheckPrecondition());
         Assert.Equal(-1f, element.flexibleHeight);
 
-        var loose = UIBuilder.Rect(canvas.transform, "Loose", Vector2.Zero).gameObject.AddComponent<ScreenLayoutElement>();
+        var loose = TestCanvas.Rect(canvas.transform, "Loose", Vector2.Zero).gameObject.AddComponent<ScreenLayoutElement>();
         Assert.False(loose.CheckPrecondition());
     }
 
@@ -166,13 +166,13 @@ public sealed class SafeAreaTests
     public void Presets_set_only_the_anchors_or_the_pivot_and_stretch_all_covers_the_parent()
     {
         using var world = TestWorld.Create();
-        var canvas = UIBuilder.OverlayCanvas();
-        var parent = UIBuilder.Rect(canvas.transform, "Parent", new Vector2(400f, 300f), new Vector2(20f, 10f));
-        var rect = UIBuilder.Rect(parent, "Child", Vector2.Zero);
+        var canvas = TestCanvas.OverlayCanvas();
+        var parent = TestCanvas.Rect(canvas.transform, "Parent", new Vector2(400f, 300f), new Vector2(20f, 10f));
+        var rect = TestCanvas.Rect(parent, "Child", Vector2.Zero);
 
         rect.SetAnchors(AnchorPreset.StretchAll);
 
-        Assert.Equal(UIBuilder.WorldBox(parent), UIBuilder.WorldBox(rect));
+        Assert.Equal(TestCanvas.WorldBox(parent), TestCanvas.WorldBox(rect));
 
         rect.anchoredPosition = new Vector2(7f, 8f);
         rect.SetAnchors(AnchorPreset.VerticalStretchRight);

@@ -18,8 +18,8 @@ public sealed class ScreenFaderTests
         public Fixture(bool touchBlock = true)
         {
             World = TestWorld.Create();
-            var canvas = UIBuilder.OverlayCanvas();
-            var back = UIBuilder.Rect(canvas.transform, "Button", new Vector2(400f, 400f));
+            var canvas = TestCanvas.OverlayCanvas();
+            var back = TestCanvas.Rect(canvas.transform, "Button", new Vector2(400f, 400f));
             back.gameObject.AddComponent<Image>();
             var faderObject = new GameObject("ScreenFader");
             faderObject.SetActive(false);
@@ -131,10 +131,10 @@ public sealed class ScreenFaderTests
     public void A_gradient_background_paints_its_fill_and_its_gradient()
     {
         using var world = TestWorld.Create();
-        var canvas = UIBuilder.OverlayCanvas();
+        var canvas = TestCanvas.OverlayCanvas();
         var background = canvas.gameObject.AddComponent<GradientBackground>();
-        background.fill = UIBuilder.Rect(canvas.transform, "Fill", Vector2.One).gameObject.AddComponent<Image>();
-        background.gradient = UIBuilder.Rect(canvas.transform, "Gradient", Vector2.One).gameObject.AddComponent<Image>();
+        background.fill = TestCanvas.Rect(canvas.transform, "Fill", Vector2.One).gameObject.AddComponent<Image>();
+        background.gradient = TestCanvas.Rect(canvas.transform, "Gradient", Vector2.One).gameObject.AddComponent<Image>();
 
         background.SetGradientColor(new Color(1f, 0f, 0f, 1f), new Color(0f, 0f, 1f, 0.5f));
 

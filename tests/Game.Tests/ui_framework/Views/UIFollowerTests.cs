@@ -21,8 +21,8 @@ public sealed class UIFollowerTests
     {
         using var world = TestWorld.Create();
         // An overlay canvas measures world units in pixels, which is what the division by 100 is about.
-        var canvas = UIBuilder.OverlayCanvas();
-        var slot = UIBuilder.Rect(canvas.transform, "Slot", new Vector2(width, height));
+        var canvas = TestCanvas.OverlayCanvas();
+        var slot = TestCanvas.Rect(canvas.transform, "Slot", new Vector2(width, height));
         var follower = new GameObject("Model").AddComponent<UISizeFollower>();
 
         follower.ReTarget(canvas, slot, new Vector2(sizeX, sizeY));
@@ -35,8 +35,8 @@ public sealed class UIFollowerTests
     public void Under_a_camera_canvas_the_followers_place_and_scale_a_model_on_its_rectangle_every_frame()
     {
         using var world = TestWorld.Create();
-        var canvas = UIBuilder.CameraCanvas(new Vector3(5f, 1f, -10f), out _);
-        var slot = UIBuilder.Rect(canvas.transform, "Slot", new Vector2(300f, 200f), new Vector2(200f, -300f));
+        var canvas = TestCanvas.CameraCanvas(new Vector3(5f, 1f, -10f), out _);
+        var slot = TestCanvas.Rect(canvas.transform, "Slot", new Vector2(300f, 200f), new Vector2(200f, -300f));
         var model = new GameObject("Model");
         var position = model.AddComponent<UIPositionFollower>();
         var size = model.AddComponent<UISizeFollower>();
@@ -62,8 +62,8 @@ public sealed class UIFollowerTests
     public void Followers_without_a_canvas_or_a_target_leave_the_object_alone()
     {
         using var world = TestWorld.Create();
-        var canvas = UIBuilder.OverlayCanvas();
-        var slot = UIBuilder.Rect(canvas.transform, "Slot", new Vector2(300f, 200f));
+        var canvas = TestCanvas.OverlayCanvas();
+        var slot = TestCanvas.Rect(canvas.transform, "Slot", new Vector2(300f, 200f));
         var model = new GameObject("Model");
         model.transform.position = new Vector3(1f, 2f, 3f);
         model.transform.localScale = new Vector3(4f);
@@ -85,8 +85,8 @@ public sealed class UIFollowerTests
     public void An_empty_own_size_keeps_the_scale_and_says_so()
     {
         using var world = TestWorld.Create();
-        var canvas = UIBuilder.OverlayCanvas();
-        var slot = UIBuilder.Rect(canvas.transform, "Slot", new Vector2(300f, 200f));
+        var canvas = TestCanvas.OverlayCanvas();
+        var slot = TestCanvas.Rect(canvas.transform, "Slot", new Vector2(300f, 200f));
         var follower = new GameObject("Model").AddComponent<UISizeFollower>();
 
         follower.ReTarget(canvas, slot, Vector2.Zero);

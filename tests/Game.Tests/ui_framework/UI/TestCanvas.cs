@@ -6,8 +6,8 @@ using Engine.UI.Events;
 
 namespace Game.Tests.ui_framework.UI;
 
-/// <summary>Small UI trees for the layout tests: canvases drawn as overlays or through a camera, and rectangles in them.</summary>
-internal static class UIBuilder
+/// <summary>Small UI trees for the layout tests: unscaled canvases drawn as overlays or through a camera, and rectangles in them.</summary>
+internal static class TestCanvas
 {
     /// <summary>A root overlay canvas (canvas units are screen pixels at scale factor 1).</summary>
     public static Canvas OverlayCanvas(float scaleFactor = 1f)
