@@ -8,6 +8,7 @@ internal sealed class DrawListWriter(RenderPipeline pipeline)
 {
     private CameraDrawList list = null!;
     private Matrix4x4 localToPixels;
+    private Matrix4x4 worldToPixelsValue;
     private Component? source;
     private Material? material;
     private SpriteMaskInteraction interaction;
@@ -30,6 +31,7 @@ internal sealed class DrawListWriter(RenderPipeline pipeline)
     {
         source = from;
         localToPixels = from.transform.localToWorldMatrix * worldToPixels;
+        worldToPixelsValue = worldToPixels;
         kind = itemKind;
         material = mat;
         interaction = mask;
@@ -44,6 +46,22 @@ internal sealed class DrawListWriter(RenderPipeline pipeline)
         var br = Vector3.Transform(new Vector3(max.X, min.Y, 0), localToPixels);
         var tr = Vector3.Transform(new Vector3(max.X, max.Y, 0), localToPixels);
         var tl = Vector3.Transform(new Vector3(min.X, max.Y, 0), localToPixels);
+        AddCorners(texture, bl, br, tr, tl, uvMin, uvMax, tint);
+    }
+
+    /// <summary>Adds a square facing the camera, centred on a world point (not moved by the source's transform), of a size in world units.</summary>
+    public void AddWorldQuad(Texture texture, Vector3 center, float size, Vector2 uvMin, Vector2 uvMax, Color tint)
+    {
+        var half = size / 2f;
+        var bl = Vector3.Transform(center + new Vector3(-half, -half, 0), worldToPixelsValue);
+        var br = Vector3.Transform(center + new Vector3(half, -half, 0), worldToPixelsValue);
+        var tr = Vector3.Transform(center + new Vector3(half, half, 0), worldToPixelsValue);
+        var tl = Vector3.Transform(center + new Vector3(-half, half, 0), worldToPixelsValue);
+        AddCorners(texture, bl, br, tr, tl, uvMin, uvMax, tint);
+    }
+
+    private void AddCorners(Texture texture, Vector3 bl, Vector3 br, Vector3 tr, Vector3 tl, Vector2 uvMin, Vector2 uvMax, Color tint)
+    {
         var minX = MathF.Min(MathF.Min(bl.X, br.X), MathF.Min(tr.X, tl.X));
         var maxX = MathF.Max(MathF.Max(bl.X, br.X), MathF.Max(tr.X, tl.X));
         var minY = MathF.Min(MathF.Min(bl.Y, br.Y), MathF.Min(tr.Y, tl.Y));
