@@ -2,16 +2,15 @@ using System.Diagnostics;
 
 namespace Engine.Desktop.Tests;
 
-/// <summary>Runs the window fixture in its own process with one mode and an output file, and fails the test if it does not finish cleanly.</summary>
+/// <summary>Runs the window fixture in its own process with the given arguments, and fails the test if it does not finish cleanly.</summary>
 internal static class FixtureRun
 {
-    public static void Run(string mode, string path)
+    public static void Run(params string[] arguments)
     {
         var fixture = Path.Combine(AppContext.BaseDirectory, "Engine.Desktop.Fixture.dll");
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         start.ArgumentList.Add(fixture);
-        start.ArgumentList.Add(mode);
-        start.ArgumentList.Add(path);
+        foreach (var argument in arguments) start.ArgumentList.Add(argument);
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();

@@ -8,7 +8,6 @@ internal sealed class DrawListWriter(RenderPipeline pipeline)
 {
     private CameraDrawList list = null!;
     private Matrix4x4 localToPixels;
-    private Matrix4x4 worldToPixelsValue;
     private Component? source;
     private Material? material;
     private SpriteMaskInteraction interaction;
@@ -30,14 +29,21 @@ internal sealed class DrawListWriter(RenderPipeline pipeline)
     internal void Aim(Component from, Matrix4x4 worldToPixels, DrawItemKind itemKind, Material? mat, SpriteMaskInteraction mask, float cutoff = 0f)
     {
         source = from;
+        WorldToPixels = worldToPixels;
         localToPixels = from.transform.localToWorldMatrix * worldToPixels;
-        worldToPixelsValue = worldToPixels;
         kind = itemKind;
         material = mat;
         interaction = mask;
         alphaCutoff = cutoff;
         Written = 0;
     }
+
+    /// <summary>World space to the target's pixels for the camera being listed.</summary>
+    public Matrix4x4 WorldToPixels { get; private set; }
+
+    /// <summary>Adds a quad whose corners are already in the target's pixels (bottom-left, bottom-right, top-right, top-left).</summary>
+    public void AddPixelQuad(Component from, Texture texture, Material? mat, Vector3 bl, Vector3 br, Vector3 tr, Vector3 tl, Vector2 uvMin, Vector2 uvMax, Color tint) =>
+        Write(from, texture, mat, DrawItemKind.Quad, SpriteMaskInteraction.None, 0f, bl, br, tr, tl, uvMin, uvMax, tint);
 
     /// <summary>Adds a quad given in the source's local units, with texture coordinates from the texture's bottom-left.</summary>
     public void AddQuad(Texture texture, Vector2 min, Vector2 max, Vector2 uvMin, Vector2 uvMax, Color tint)
@@ -46,21 +52,22 @@ internal sealed class DrawListWriter(RenderPipeline pipeline)
         var br = Vector3.Transform(new Vector3(max.X, min.Y, 0), localToPixels);
         var tr = Vector3.Transform(new Vector3(max.X, max.Y, 0), localToPixels);
         var tl = Vector3.Transform(new Vector3(min.X, max.Y, 0), localToPixels);
-        AddCorners(texture, bl, br, tr, tl, uvMin, uvMax, tint);
+        Write(source, texture, material, kind, interaction, alphaCutoff, bl, br, tr, tl, uvMin, uvMax, tint);
     }
 
     /// <summary>Adds a square facing the camera, centred on a world point (not moved by the source's transform), of a size in world units.</summary>
     public void AddWorldQuad(Texture texture, Vector3 center, float size, Vector2 uvMin, Vector2 uvMax, Color tint)
     {
         var half = size / 2f;
-        var bl = Vector3.Transform(center + new Vector3(-half, -half, 0), worldToPixelsValue);
-        var br = Vector3.Transform(center + new Vector3(half, -half, 0), worldToPixelsValue);
-        var tr = Vector3.Transform(center + new Vector3(half, half, 0), worldToPixelsValue);
-        var tl = Vector3.Transform(center + new Vector3(-half, half, 0), worldToPixelsValue);
-        AddCorners(texture, bl, br, tr, tl, uvMin, uvMax, tint);
+        var bl = Vector3.Transform(center + new Vector3(-half, -half, 0), WorldToPixels);
+        var br = Vector3.Transform(center + new Vector3(half, -half, 0), WorldToPixels);
+        var tr = Vector3.Transform(center + new Vector3(half, half, 0), WorldToPixels);
+        var tl = Vector3.Transform(center + new Vector3(-half, half, 0), WorldToPixels);
+        Write(source, texture, material, kind, interaction, alphaCutoff, bl, br, tr, tl, uvMin, uvMax, tint);
     }
 
-    private void AddCorners(Texture texture, Vector3 bl, Vector3 br, Vector3 tr, Vector3 tl, Vector2 uvMin, Vector2 uvMax, Color tint)
+    private void Write(Component? from, Texture texture, Material? mat, DrawItemKind itemKind, SpriteMaskInteraction mask, float cutoff,
+        Vector3 bl, Vector3 br, Vector3 tr, Vector3 tl, Vector2 uvMin, Vector2 uvMax, Color tint)
     {
         var minX = MathF.Min(MathF.Min(bl.X, br.X), MathF.Min(tr.X, tl.X));
         var maxX = MathF.Max(MathF.Max(bl.X, br.X), MathF.Max(tr.X, tl.X));
@@ -70,18 +77,18 @@ internal sealed class DrawListWriter(RenderPipeline pipeline)
 
         var drawn = texture;
         var color = tint;
-        if (kind == DrawItemKind.Quad && material is not null)
+        if (itemKind == DrawItemKind.Quad && mat is not null)
         {
-            color = tint * material.color;
-            if (material.mode == MaterialMode.FlatFill && texture is Texture2D t2) drawn = pipeline.FlatFillCopyOf(t2);
+            color = tint * mat.color;
+            if (mat.mode == MaterialMode.FlatFill && texture is Texture2D t2) drawn = pipeline.FlatFillCopyOf(t2);
         }
 
         list.Add(new DrawItem
         {
-            Kind = kind,
-            Source = source,
+            Kind = itemKind,
+            Source = from,
             Texture = drawn,
-            Material = material,
+            Material = mat,
             BottomLeft = bl,
             BottomRight = br,
             TopRight = tr,
@@ -89,8 +96,8 @@ internal sealed class DrawListWriter(RenderPipeline pipeline)
             UvMin = uvMin,
             UvMax = uvMax,
             Color = color,
-            MaskInteraction = interaction,
-            AlphaCutoff = alphaCutoff,
+            MaskInteraction = mask,
+            AlphaCutoff = cutoff,
         });
         Written++;
     }
