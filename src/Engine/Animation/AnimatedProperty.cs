@@ -18,6 +18,15 @@ public enum AnimatedProperty
     /// <summary>A sprite renderer's alpha; its colour channels stay.</summary>
     SpriteAlpha,
 
+    /// <summary>A UI graphic's colour (an image, raw image or text: r, g, b, a), also while the graphic is disabled.</summary>
+    GraphicColor,
+
+    /// <summary>A UI graphic's alpha; its colour channels stay.</summary>
+    GraphicAlpha,
+
+    /// <summary>A canvas group's alpha.</summary>
+    CanvasGroupAlpha,
+
     /// <summary>Whether the object is active: on from 0.5 up, held from key to key without blending.</summary>
     Active,
 }

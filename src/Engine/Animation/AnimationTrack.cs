@@ -44,7 +44,7 @@ public sealed class AnimationTrack
     public static int ChannelCount(AnimatedProperty property) => property switch
     {
         AnimatedProperty.LocalPosition or AnimatedProperty.LocalRotation or AnimatedProperty.LocalScale => 3,
-        AnimatedProperty.SpriteColor => 4,
+        AnimatedProperty.SpriteColor or AnimatedProperty.GraphicColor => 4,
         _ => 1,
     };
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Diagnostics;
 using Engine.Objects;
 using Engine.Rendering;
+using Engine.UI;
 
 namespace Engine.Animation;
 
@@ -88,6 +89,16 @@ internal sealed class ClipBinding
                 var sprite = (SpriteRenderer)target;
                 sprite.color = sprite.color.WithAlpha(track.Evaluate(0, time));
                 break;
+            case AnimatedProperty.GraphicColor:
+                ((Graphic)target).color = ColorOf(track, time);
+                break;
+            case AnimatedProperty.GraphicAlpha:
+                var graphic = (Graphic)target;
+                graphic.color = graphic.color.WithAlpha(track.Evaluate(0, time));
+                break;
+            case AnimatedProperty.CanvasGroupAlpha:
+                ((CanvasGroup)target).alpha = track.Evaluate(0, time);
+                break;
         }
     }
 
@@ -97,6 +108,8 @@ internal sealed class ClipBinding
     private static Component? FindTarget(GameObject go, AnimatedProperty property) => property switch
     {
         AnimatedProperty.SpriteColor or AnimatedProperty.SpriteAlpha => go.GetComponent<SpriteRenderer>(),
+        AnimatedProperty.GraphicColor or AnimatedProperty.GraphicAlpha => go.GetComponent<Graphic>(),
+        AnimatedProperty.CanvasGroupAlpha => go.GetComponent<CanvasGroup>(),
         _ => null,
     };
 

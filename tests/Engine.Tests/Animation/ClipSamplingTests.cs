@@ -3,6 +3,7 @@ using Engine.Animation;
 using Engine.Objects;
 using Engine.Rendering;
 using Engine.Tweening;
+using Engine.UI;
 
 namespace Engine.Tests.Animation;
 
@@ -69,6 +70,32 @@ public sealed class ClipSamplingTests
         clip.SampleAnimation(root, 5f);
         Assert.Equal(new Vector3(2f, -4f, 0f), root.transform.localPosition);
         Assert.Equal(1f, sprite.color.a);
+    }
+
+    [Fact]
+    public void An_animator_drives_a_disabled_images_colour_and_a_canvas_groups_alpha()
+    {
+        using var world = TestWorld.Create();
+        var canvas = UIBuilder.CreateCanvas("cell");
+        var cell = UIBuilder.CreateRect("Cell", canvas.transform);
+        var group = cell.gameObject.AddComponent<CanvasGroup>();
+        var effect = UIBuilder.CreateRect("ClearEffect", cell).gameObject.AddComponent<Image>();
+        effect.enabled = false;
+        effect.color = Color.white;
+        var label = UIBuilder.CreateRect("Label", cell).gameObject.AddComponent<Engine.UI.Text>();
+        label.color = Color.black;
+
+        var clip = new AnimationClip("clear");
+        clip.AddTrack("ClearEffect", AnimatedProperty.GraphicColor).Key(0f, Color.white.WithAlpha(0f)).Key(1f, Color.red);
+        clip.AddTrack("Label", AnimatedProperty.GraphicAlpha).Key(0f, 1f).Key(1f, 0f);
+        clip.AddTrack("", AnimatedProperty.CanvasGroupAlpha).Key(0f, 0f).Key(1f, 1f);
+        cell.gameObject.AddComponent<Animator>().runtimeAnimatorController = AnimatorController.Single(clip);
+        world.Loop.Step(3, 0.25f);
+
+        Assert.Equal(new Color(1f, 0.5f, 0.5f, 0.5f), effect.color);
+        Assert.False(effect.enabled);
+        Assert.Equal(new Color(0f, 0f, 0f, 0.5f), label.color);
+        Assert.Equal(0.5f, group.alpha);
     }
 
     [Fact]
