@@ -55,7 +55,10 @@ public sealed class Animation : Behaviour, IAnimated
 
     void IAnimated.Advance(float deltaTime)
     {
-        if (playing) player.Advance(deltaTime, gameObject);
+        if (!playing) return;
+        player.Advance(deltaTime, gameObject);
+        // A finished clip leaves its last pose once and then lets go of the properties it drove.
+        if (!player.IsRunning) playing = false;
     }
 
     protected override void OnEnable()

@@ -103,7 +103,14 @@ public static class AnimationClipJson
                 }
             }
 
-            if (root.TryGetProperty("length", out var length)) clip.length = Number(length, where);
+            if (root.TryGetProperty("length", out var length))
+            {
+                clip.length = Number(length, where);
+                foreach (var e in clip.Events)
+                {
+                    if (e.time > clip.length) throw Bad(where, $"the event '{e.functionName}' at {e.time} s lies past the clip's length of {clip.length} s");
+                }
+            }
         }
         catch (ArgumentException e)
         {

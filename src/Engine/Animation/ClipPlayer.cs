@@ -99,6 +99,8 @@ internal sealed class ClipPlayer
             var offset = pass * length;
             for (var i = 0; i < events.Count; i++)
             {
+                // Sorted by time, so the rest lie past the end of the pass too.
+                if (events[i].time > length) break;
                 var t = offset + events[i].time;
                 if (t > to) break;
                 if (t < from || (t == from && !includeFrom)) continue;

@@ -166,7 +166,7 @@ public sealed class AnimatorTests
     }
 
     [Fact]
-    public void A_single_clip_animation_plays_when_enabled_and_stops_being_busy_at_its_end()
+    public void A_single_clip_animation_plays_when_enabled_and_lets_go_of_its_properties_at_its_end()
     {
         using var world = TestWorld.Create();
         var go = new GameObject("flash");
@@ -181,6 +181,9 @@ public sealed class AnimatorTests
         world.Loop.Step(2, Quarter);
         Assert.False(animation.isPlaying);
         Assert.Equal(10f, X(animation));
+        animation.transform.localPosition = new Vector3(7f, 0f, 0f);
+        world.Loop.Step(1, Quarter);
+        Assert.Equal(7f, X(animation));
 
         Assert.True(animation.Play());
         world.Loop.Step(1, Quarter);

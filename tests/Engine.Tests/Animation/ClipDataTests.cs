@@ -79,6 +79,7 @@ public sealed class ClipDataTests
     [InlineData("""{"tracks": [{"property": "spriteAlpha", "keys": [{"time": 0, "value": "1"}]}]}""", "needs 1 number(s)")]
     [InlineData("""{"events": [{"time": 1}]}""", "has no \"function\"")]
     [InlineData("""{"loop": "yes"}""", "\"loop\" must be true or false")]
+    [InlineData("""{"length": 1, "events": [{"time": 1.5, "function": "Late"}]}""", "lies past the clip's length")]
     [InlineData("""{"tracks": {}}""", "\"tracks\" must be a list")]
     [InlineData("""{"tracks": [""", "cannot be read")]
     public void A_malformed_clip_is_refused_with_what_is_wrong(string json, string message)
