@@ -11,5 +11,6 @@ public readonly record struct ParticleRange(float min, float max)
     /// <summary>A value between the bounds for a random number in 0..1.</summary>
     public float Pick(float random) => min + (max - min) * random;
 
+    /// <summary>A fixed value.</summary>
     public static implicit operator ParticleRange(float value) => new(value);
 }
