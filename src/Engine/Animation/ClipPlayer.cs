@@ -12,6 +12,7 @@ internal sealed class ClipPlayer
     // A clip far shorter than a frame would otherwise fire its events without end in one long frame.
     private const int MaxPassesPerFrame = 64;
 
+    private readonly List<ClipBinding> bound = [];
     private ClipBinding? binding;
     private bool started;
 
@@ -40,7 +41,7 @@ internal sealed class ClipPlayer
     /// <summary>Starts a clip on an object at a time; the pose is set on the next advance.</summary>
     public void Start(AnimationClip clip, GameObject root, float startTime)
     {
-        if (binding is null || !ReferenceEquals(binding.Clip, clip) || !ReferenceEquals(binding.Root, root)) binding = new ClipBinding(clip, root);
+        binding = BindingFor(clip, root);
         Elapsed = MathF.Max(0f, startTime);
         started = false;
         Generation++;
@@ -69,6 +70,19 @@ internal sealed class ClipPlayer
         var length = clip.length;
         b.Apply(clip.loop && length > 0f ? Elapsed % length : MathF.Min(Elapsed, length));
         if (clip.Events.Count > 0) FireEvents(clip, from, Elapsed, includeFrom, receivers);
+    }
+
+    private ClipBinding BindingFor(AnimationClip clip, GameObject root)
+    {
+        // Each clip is tied to the tree once, so switching states back and forth finds its objects without searching again.
+        foreach (var b in bound)
+        {
+            if (ReferenceEquals(b.Clip, clip) && ReferenceEquals(b.Root, root)) return b;
+        }
+
+        var made = new ClipBinding(clip, root);
+        bound.Add(made);
+        return made;
     }
 
     private void FireEvents(AnimationClip clip, float from, float to, bool includeFrom, GameObject receivers)

@@ -97,6 +97,24 @@ public sealed class AnimatorTests
     }
 
     [Fact]
+    public void Switching_states_back_and_forth_reports_a_clips_missing_object_once()
+    {
+        using var world = TestWorld.Create();
+        var on = Slide("on");
+        on.AddTrack("Knob", AnimatedProperty.LocalScale).Key(0f, Vector3.One);
+        var animator = AnimatorWith(new AnimatorController().AddState("ToggleOn", on).AddState("ToggleOff", Slide("off")));
+        for (var i = 0; i < 3; i++)
+        {
+            animator.Play("ToggleOff");
+            world.Loop.Step(1, Quarter);
+            animator.Play("ToggleOn");
+            world.Loop.Step(1, Quarter);
+        }
+
+        Assert.Single(world.Logged.Lines, l => l.Message.Contains("'Knob'"));
+    }
+
+    [Fact]
     public void Playing_from_a_normalised_time_starts_partway()
     {
         using var world = TestWorld.Create();
