@@ -54,6 +54,9 @@ public sealed class EngineContext : IDisposable
         var pngTextures = new Rendering.PngTextureLoader();
         Assets.AddLoader(pngTextures);
         Assets.AddLoader(new Rendering.PngSpriteLoader(pngTextures));
+        Assets.AddLoader(new Rendering.SpriteAtlasLoader(Assets, pngTextures));
+        Assets.AddLoader(new Animation.AnimationClipLoader());
+        Assets.AddLoader(new Animation.AnimatorControllerLoader());
 
         Loop.AddSystem(FramePhase.EarlyUpdate, SystemOrder.First, "input", () => Input.Update(Time.realtimeSinceStartup, Screen.Width, Screen.Height));
 

@@ -8,8 +8,9 @@ using Engine.Timing;
 // The renderer's window fixture.
 //   --screenshot FILE.png        draws the fixture picture in a window and saves it, and its render texture as FILE.target.png
 //   --screenshot FILE.png --ui   draws the sample UI screen in a window and saves it
+//   --effect FILE.png            runs particle effects and an animator for a second in a window and saves the picture
 //   --bench [SPRITES] [SECONDS]  frame rate of the engine against a bare MonoGame loop drawing the same sprites
-const string usage = "Usage: Engine.Desktop.Fixture --screenshot FILE.png [--ui] | --bench [SPRITES] [SECONDS]";
+const string usage = "Usage: Engine.Desktop.Fixture --screenshot FILE.png [--ui] | --effect FILE.png | --bench [SPRITES] [SECONDS]";
 var invariant = CultureInfo.InvariantCulture;
 switch (args)
 {
@@ -40,6 +41,22 @@ switch (args)
                 Width = FixtureScene.Width,
                 Height = FixtureScene.Height,
                 RunForSeconds = 0.5,
+                ScreenshotOnQuit = path,
+            });
+            host.AddDrawer(drawer);
+            host.Run();
+            return File.Exists(path) ? 0 : 1;
+        });
+    case ["--effect", var path]:
+        return WithEngine(context =>
+        {
+            EffectScene.Build();
+            using var drawer = new DrawListDrawer(context);
+            using var host = new DesktopHost(context, new DesktopHostOptions
+            {
+                Width = EffectScene.Width,
+                Height = EffectScene.Height,
+                RunForSeconds = 1.0,
                 ScreenshotOnQuit = path,
             });
             host.AddDrawer(drawer);

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Engine.Desktop.Fixture;
 using Engine.Rendering;
 
@@ -95,25 +94,7 @@ public sealed class WindowPictureTests
         return count;
     }
 
-    private static void RunFixture(string shot, params string[] options)
-    {
-        var fixture = Path.Combine(AppContext.BaseDirectory, "Engine.Desktop.Fixture.dll");
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        start.ArgumentList.Add(fixture);
-        start.ArgumentList.Add("--screenshot");
-        start.ArgumentList.Add(shot);
-        foreach (var option in options) start.ArgumentList.Add(option);
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromSeconds(90)))
-        {
-            process.Kill(entireProcessTree: true);
-            Assert.Fail("The fixture window did not finish within 90 s.");
-        }
-
-        Assert.True(process.ExitCode == 0, $"The fixture exited with {process.ExitCode}:\n{output.Result}\n{errors.Result}");
-    }
+    private static void RunFixture(string shot, params string[] options) => FixtureRun.Run(["--screenshot", shot, .. options]);
 
     private static Color At(Texture2D picture, int x, int yFromTop) => picture.GetPixel(x, picture.height - 1 - yFromTop);
 

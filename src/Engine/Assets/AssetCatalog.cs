@@ -162,6 +162,13 @@ public sealed class AssetCatalog
         return unused.Length;
     }
 
+    /// <summary>The bytes of a listed file of the content folder, for loaders whose files name other files.</summary>
+    internal byte[] ReadFileBytes(string address)
+    {
+        if (contentFolder is null || !fileAddresses.Contains(address)) throw new AssetNotFoundException(address, $"Nothing is stored at the address '{address}'.");
+        return File.ReadAllBytes(PathOf(address));
+    }
+
     internal int ReferenceCount(string address, Type type) => entries.TryGetValue((address, type), out var e) ? e.References : 0;
 
     private async Task<object> LoadEntryAsync<T>(string address) where T : class

@@ -55,6 +55,17 @@ internal sealed class DrawListWriter(RenderPipeline pipeline)
         Write(source, texture, material, kind, interaction, alphaCutoff, bl, br, tr, tl, uvMin, uvMax, tint);
     }
 
+    /// <summary>Adds a square facing the camera, centred on a world point (not moved by the source's transform), of a size in world units.</summary>
+    public void AddWorldQuad(Texture texture, Vector3 center, float size, Vector2 uvMin, Vector2 uvMax, Color tint)
+    {
+        var half = size / 2f;
+        var bl = Vector3.Transform(center + new Vector3(-half, -half, 0), WorldToPixels);
+        var br = Vector3.Transform(center + new Vector3(half, -half, 0), WorldToPixels);
+        var tr = Vector3.Transform(center + new Vector3(half, half, 0), WorldToPixels);
+        var tl = Vector3.Transform(center + new Vector3(-half, half, 0), WorldToPixels);
+        Write(source, texture, material, kind, interaction, alphaCutoff, bl, br, tr, tl, uvMin, uvMax, tint);
+    }
+
     private void Write(Component? from, Texture texture, Material? mat, DrawItemKind itemKind, SpriteMaskInteraction mask, float cutoff,
         Vector3 bl, Vector3 br, Vector3 tr, Vector3 tl, Vector2 uvMin, Vector2 uvMax, Color tint)
     {
