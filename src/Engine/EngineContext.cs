@@ -51,6 +51,8 @@ public sealed class EngineContext : IDisposable
         Preferences = new PreferenceStore(Path.Combine(options.DataFolder, PreferencesFileName));
         Application = new ApplicationState(this, options);
         Assets = new AssetCatalog(this, options.ContentFolder);
+        Assets.AddLoader(new Rendering.PngTextureLoader());
+        Assets.AddLoader(new Rendering.PngSpriteLoader());
 
         Loop.AddSystem(FramePhase.EarlyUpdate, SystemOrder.First, "input", () => Input.Update(Time.realtimeSinceStartup, Screen.Width, Screen.Height));
 

@@ -52,6 +52,7 @@ using var host = new DesktopHost(context, new DesktopHostOptions
     RunForSeconds = launch.RunForSeconds,
     ScreenshotOnQuit = launch.Screenshot,
 });
+host.AddDrawer(new DrawListDrawer(context));
 context.Scenes.LoadSceneAsync(GameSetup.FirstScene).Forget();
 host.Run();
 Log.Info("[Dioramas] Quit.");

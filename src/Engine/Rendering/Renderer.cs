@@ -1,0 +1,62 @@
+using Engine.Objects;
+
+namespace Engine.Rendering;
+
+/// <summary>
+/// Something a camera draws: its sorting layer and order place it in the camera's draw list (after the layer and
+/// order come distance and hierarchy), its material colours it. Renderers are found by walking the live scenes
+/// each frame, so enabling, disabling and reordering take effect on the next frame.
+/// </summary>
+public abstract class Renderer : Behaviour
+{
+    private const int MinOrder = short.MinValue;
+    private const int MaxOrder = short.MaxValue;
+
+    [Authored] private int sortingLayerIdValue;
+    [Authored] private int sortingOrderValue;
+    [Authored] private Material? materialValue;
+
+    /// <summary>The id of the sorting layer (0: Default).</summary>
+    public int sortingLayerID
+    {
+        get => sortingLayerIdValue;
+        set => sortingLayerIdValue = value;
+    }
+
+    /// <summary>The sorting layer by name; an unknown name selects Default.</summary>
+    public string sortingLayerName
+    {
+        get => SortingLayer.IDToName(sortingLayerIdValue);
+        set => sortingLayerIdValue = SortingLayer.NameToID(value);
+    }
+
+    /// <summary>The order within the sorting layer, clamped to -32768..32767.</summary>
+    public int sortingOrder
+    {
+        get => sortingOrderValue;
+        set => sortingOrderValue = Math.Clamp(value, MinOrder, MaxOrder);
+    }
+
+    /// <summary>The material; null draws with the default sprite look.</summary>
+    public Material? material
+    {
+        get => materialValue;
+        set => materialValue = value;
+    }
+
+    /// <summary>The same material as <see cref="material"/>: materials are shared, never copied per renderer.</summary>
+    public Material? sharedMaterial
+    {
+        get => materialValue;
+        set => materialValue = value;
+    }
+
+    /// <summary>The world-space box of what the renderer draws.</summary>
+    public abstract Bounds bounds { get; }
+
+    /// <summary>How the renderer responds to the masks of its sorting scope.</summary>
+    internal virtual SpriteMaskInteraction MaskMode => SpriteMaskInteraction.None;
+
+    /// <summary>Adds the renderer's quads to a camera's list.</summary>
+    internal abstract void Emit(DrawListWriter writer);
+}

@@ -1,0 +1,33 @@
+using Engine.Objects;
+
+namespace Engine.Rendering;
+
+/// <summary>
+/// Draws the renderers below it as one unit, placed among its siblings by its own sorting layer and order; inside,
+/// they sort among themselves. Masks inside the group act only on the group's renderers.
+/// </summary>
+public sealed class SortingGroup : Behaviour
+{
+    [Authored] private int sortingLayerIdValue;
+    [Authored] private int sortingOrderValue;
+
+    public int sortingLayerID
+    {
+        get => sortingLayerIdValue;
+        set => sortingLayerIdValue = value;
+    }
+
+    /// <summary>The sorting layer by name; an unknown name selects Default.</summary>
+    public string sortingLayerName
+    {
+        get => SortingLayer.IDToName(sortingLayerIdValue);
+        set => sortingLayerIdValue = SortingLayer.NameToID(value);
+    }
+
+    /// <summary>The order within the sorting layer, clamped to -32768..32767.</summary>
+    public int sortingOrder
+    {
+        get => sortingOrderValue;
+        set => sortingOrderValue = Math.Clamp(value, short.MinValue, short.MaxValue);
+    }
+}

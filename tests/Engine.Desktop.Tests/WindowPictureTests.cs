@@ -1,0 +1,86 @@
+using System.Diagnostics;
+using Engine.Desktop.Fixture;
+using Engine.Rendering;
+
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
+
+namespace Engine.Desktop.Tests;
+
+public sealed class WindowPictureTests
+{
+    [SkippableFact]
+    public void The_fixture_scene_draws_sprites_mask_silhouette_overlay_camera_and_five_languages_in_the_window()
+    {
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "No DISPLAY: window tests need a screen (run them under xvfb-run).");
+        var shot = Path.Combine(Path.GetTempPath(), $"render-fixture-{Guid.NewGuid():N}.png");
+        try
+        {
+            RunFixture(shot);
+            var picture = PngTextureLoader.Decode(shot, File.ReadAllBytes(shot));
+            Assert.Equal((FixtureScene.Width, FixtureScene.Height), (picture.width, picture.height));
+
+            AssertColour(picture, FixtureScene.RedCentre, FixtureScene.SpriteRed, "the red sprite, drawn over the green one");
+            AssertColour(picture, FixtureScene.GreenBehindRed, FixtureScene.SpriteGreen, "the green sprite where the red one leaves it");
+            AssertColour(picture, FixtureScene.MaskedCentre, FixtureScene.MaskedBlue, "the masked square inside its disc mask");
+            AssertColour(picture, FixtureScene.MaskedCorner, FixtureScene.Background, "the masked square's corner, outside the disc");
+            AssertColour(picture, FixtureScene.SilhouetteCentre, Color.white, "the flat-filled silhouette of a brown disc");
+            AssertColour(picture, FixtureScene.OverlayBar, FixtureScene.OverlayYellow, "the overlay camera's bar");
+            var target = PngTextureLoader.Decode(shot, File.ReadAllBytes(Path.ChangeExtension(shot, ".target.png")));
+            const int size = FixtureScene.TargetSize;
+            Assert.Equal((size, size), (target.width, target.height));
+            AssertColour(target, (size / 4, size / 4), FixtureScene.TargetOrange, "the offscreen camera's square, upper left in its render texture");
+            AssertColour(target, (size * 3 / 4, size / 4), FixtureScene.TargetBackground, "the render texture's upper right");
+            AssertColour(target, (size / 4, size * 3 / 4), FixtureScene.TargetBackground, "the render texture's lower left");
+            AssertColour(picture, (FixtureScene.Width / 2, FixtureScene.Height / 2 + 20), FixtureScene.Background, "the screen where only the offscreen camera's layer is");
+            for (var i = 0; i < FixtureScene.Lines.Length; i++)
+            {
+                var (top, bottom) = FixtureScene.LineBand(i);
+                var bright = 0;
+                for (var y = top; y < bottom; y++)
+                {
+                    for (var x = 0; x < FixtureScene.Width; x++)
+                    {
+                        if (At(picture, x, y) is { r: > 0.8f, g: > 0.8f, b: > 0.8f }) bright++;
+                    }
+                }
+
+                Assert.True(bright > 150, $"line {i} \"{FixtureScene.Lines[i]}\" shows {bright} white pixels");
+            }
+        }
+        finally
+        {
+            foreach (var file in new[] { shot, Path.ChangeExtension(shot, ".target.png") })
+            {
+                if (File.Exists(file)) File.Delete(file);
+            }
+        }
+    }
+
+    private static void RunFixture(string shot)
+    {
+        var fixture = Path.Combine(AppContext.BaseDirectory, "Engine.Desktop.Fixture.dll");
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        start.ArgumentList.Add(fixture);
+        start.ArgumentList.Add("--screenshot");
+        start.ArgumentList.Add(shot);
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromSeconds(90)))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail("The fixture window did not finish within 90 s.");
+        }
+
+        Assert.True(process.ExitCode == 0, $"The fixture exited with {process.ExitCode}:\n{output.Result}\n{errors.Result}");
+    }
+
+    private static Color At(Texture2D picture, int x, int yFromTop) => picture.GetPixel(x, picture.height - 1 - yFromTop);
+
+    private static void AssertColour(Texture2D picture, (int X, int Y) at, Color expected, string what)
+    {
+        var actual = At(picture, at.X, at.Y);
+        var close = MathF.Abs(actual.r - expected.r) < 0.04f && MathF.Abs(actual.g - expected.g) < 0.04f && MathF.Abs(actual.b - expected.b) < 0.04f;
+        Assert.True(close, $"{what} at {at}: expected {expected}, found {actual}");
+    }
+}

@@ -1,0 +1,55 @@
+using Engine.Assets;
+using Engine.Rendering;
+
+namespace Engine.Tests.Rendering;
+
+public sealed class PngLoadingTests
+{
+    [Fact]
+    public void A_png_loads_as_a_texture_and_as_a_centred_sprite_with_y_counted_from_the_bottom()
+    {
+        var folder = Directory.CreateTempSubdirectory("png-content").FullName;
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(folder, "Texture"));
+            // Top row red, bottom row blue.
+            File.WriteAllBytes(Path.Combine(folder, "Texture", "flag.png"),
+                PngFile.Encode(4, 2, (_, y) => y == 0 ? ((byte)255, (byte)0, (byte)0, (byte)255) : ((byte)0, (byte)0, (byte)255, (byte)128)));
+            using var world = TestWorld.Create(contentFolder: folder);
+
+            var texture = world.Loop.RunUntil(world.Context.Assets.LoadAsync<Texture2D>("Texture/flag.png").Task);
+            var sprite = world.Loop.RunUntil(world.Context.Assets.LoadAsync<Sprite>("Texture/flag.png").Task);
+
+            Assert.Equal((4, 2), (texture.width, texture.height));
+            Assert.Equal(Color.red, texture.GetPixel(0, 1));
+            Assert.Equal(new Color(0, 0, 1, 128 / 255f), texture.GetPixel(3, 0));
+            Assert.Equal(new Rect(0, 0, 4, 2), sprite.rect);
+            Assert.Equal((2f, 1f, 100f), (sprite.pivot.X, sprite.pivot.Y, sprite.pixelsPerUnit));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_damaged_png_fails_its_handle_with_the_address_named()
+    {
+        var folder = Directory.CreateTempSubdirectory("png-content").FullName;
+        try
+        {
+            File.WriteAllBytes(Path.Combine(folder, "broken.png"), [0x89, 0x50, 0x4E, 0x47, 1, 2, 3]);
+            using var world = TestWorld.Create(contentFolder: folder);
+
+            var handle = world.Context.Assets.LoadAsync<Sprite>("broken.png");
+            Assert.ThrowsAny<Exception>(() => world.Loop.RunUntil(handle.Task));
+
+            Assert.Equal(AssetLoadStatus.Failed, handle.Status);
+            Assert.Contains("broken.png", handle.OperationException!.Message);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+}
