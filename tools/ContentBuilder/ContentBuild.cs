@@ -40,6 +40,7 @@ public sealed class ContentBuild
             art.Build(output);
             var dioramas = new DioramaBuilder(art.Symbols, art.Palette);
             dioramas.Build(source, output);
+            Master.MasterDataBuilder.Build(source, output, dioramas.Descriptions);
             SoundBuilder.Build(source, output);
             LanguageFiles.Build(source, output);
             CopyFonts(output);
