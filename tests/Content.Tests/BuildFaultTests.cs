@@ -32,6 +32,7 @@ public sealed class BuildFaultTests
         { "dioramas/05_Test.json", "\"id\": 200", "\"id\": 100", "dioramas/05_Test.json", "figure 1 piece 100", "duplicate id" },
         { "dioramas/05_Test.json", "\"id\": 2, \"name\": \"Extra\"", "\"id\": 1, \"name\": \"Extra\"", "dioramas/05_Test.json", "figure 1", "duplicate id" },
         { "dioramas/05_Test.json", "\"position\": [0.5, 0]", "\"position\": [0.9, 0]", "dioramas/05_Test.json", "figure 1 piece 200", "outside its figure" },
+        { "dioramas/05_Test.json", "\"position\": [0.5, 0]", "\"position\": [0.505, 0]", "dioramas/05_Test.json", "figure 1 piece 200", "between pixels" },
         { "dioramas/05_Test.json", "\"id\": 301", "\"id\": 302", "dioramas/05_Test.json", "figure 1 piece 302", "expected 301" },
         { "dioramas/05_Test.json", "\"id\": 200", "\"id\": 250", "dioramas/05_Test.json", "figure 1 piece 250", "multiple of 100" },
         { "dioramas/05_Test.json", "\"type\": \"circle\"", "\"type\": \"blob\"", "dioramas/05_Test.json", "figure 2 piece 100", "unknown shape 'blob'" },

@@ -24,7 +24,6 @@ var clock = System.Diagnostics.Stopwatch.StartNew();
 try
 {
     var addresses = new ContentBuild(args[0], args[1]) { ContactSheetPath = sheet, CatalogSourcePath = catalogSource }.Run();
-
     Console.WriteLine($"ContentBuilder: {addresses.Count} addresses built into {Path.GetFullPath(args[1])} in {clock.Elapsed.TotalSeconds:0.0} s");
     if (sheet is not null) Console.WriteLine($"ContentBuilder: contact sheet {Path.GetFullPath(sheet)}");
     return 0;

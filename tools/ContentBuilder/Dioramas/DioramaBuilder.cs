@@ -162,6 +162,7 @@ internal sealed class DioramaBuilder(SymbolLibrary sharedSymbols, IReadOnlyDicti
         var sceneryOnly = drawn.Where(x => x.Sprite.Address.Contains("/scenery/", StringComparison.Ordinal));
         Previews.Add((d.Name, Preview(d, sceneryOnly.Concat(figureDrawn).OrderBy(x => x.Item1.Order).ToList())));
         Parts.Add((d.Name, PartsSheet(d, drawn.Where(x => !x.Sprite.Address.Contains("/scenery/", StringComparison.Ordinal)).ToList())));
+        foreach (var (_, bitmap) in drawn.Concat(figureDrawn)) bitmap.Dispose();
     }
 
     private static JsonObject PieceJson(DioramaDescription d, FigureDescription f, PlacedPicture p, DrawnSprite sprite) => new()
@@ -189,6 +190,12 @@ internal sealed class DioramaBuilder(SymbolLibrary sharedSymbols, IReadOnlyDicti
         float boxLeft = f.BoxX - f.BoxWidth / 2, boxBottom = f.BoxY - f.BoxHeight / 2;
         var inside = left >= boxLeft - Tolerance && bottom >= boxBottom - Tolerance
                      && left + s.Width <= boxLeft + f.BoxWidth + Tolerance && bottom + s.Height <= boxBottom + f.BoxHeight + Tolerance;
+        // Pieces sit on whole pixels, so that the finished picture made from them matches them exactly.
+        var pixelLeft = (left + f.X) * BuildOutput.PixelsPerUnit;
+        var pixelBottom = (bottom + f.Y) * BuildOutput.PixelsPerUnit;
+        if (Math.Abs(pixelLeft - MathF.Round(pixelLeft)) > 0.02f || Math.Abs(pixelBottom - MathF.Round(pixelBottom)) > 0.02f)
+            throw new ContentError(file, $"figure {f.Id} piece {pieceId}",
+                $"the piece's corner lands between pixels ({pixelLeft:0.##}, {pixelBottom:0.##}); move it by a fraction of a pixel");
         if (!inside)
             throw new ContentError(file, $"figure {f.Id} piece {pieceId}",
                 $"the piece ({left:0.##}, {bottom:0.##}, {s.Width:0.##} x {s.Height:0.##}) lies outside its figure's box ({boxLeft:0.##}, {boxBottom:0.##}, {f.BoxWidth:0.##} x {f.BoxHeight:0.##})");

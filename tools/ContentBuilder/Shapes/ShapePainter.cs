@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.Json;
 using SkiaSharp;
 
@@ -205,6 +204,4 @@ internal static class ShapePainter
     }
 
     private static string Shorten(string text) => text.Length <= 24 ? text : text[..24] + "...";
-
-    internal static string Format(float v) => v.ToString("0.##", CultureInfo.InvariantCulture);
 }
