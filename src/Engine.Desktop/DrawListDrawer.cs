@@ -45,6 +45,7 @@ public sealed class DrawListDrawer(EngineContext context) : IScreenDrawer, IDisp
     /// <summary>Quads drawn in the last frame (mask quads included).</summary>
     public int QuadsDrawn { get; private set; }
 
+    /// <summary>Makes the effects and states on the device.</summary>
     public void Initialize(GraphicsDevice graphicsDevice)
     {
         device = graphicsDevice;
@@ -57,6 +58,7 @@ public sealed class DrawListDrawer(EngineContext context) : IScreenDrawer, IDisp
         stencilOutside = Stencil(CompareFunction.NotEqual, StencilOperation.Keep);
     }
 
+    /// <summary>Draws every camera list of the last engine frame.</summary>
     public void Draw(GraphicsDevice graphicsDevice)
     {
         frame++;
@@ -93,6 +95,7 @@ public sealed class DrawListDrawer(EngineContext context) : IScreenDrawer, IDisp
         return true;
     }
 
+    /// <summary>Frees the GPU textures and effects.</summary>
     public void Dispose()
     {
         foreach (var gpu in textures.Values) gpu.Texture.Dispose();

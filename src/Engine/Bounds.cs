@@ -5,8 +5,11 @@ namespace Engine;
 /// <summary>An axis-aligned box given by its centre and size.</summary>
 public readonly record struct Bounds(Vector3 center, Vector3 size)
 {
+    /// <summary>Half the size.</summary>
     public Vector3 extents => size / 2f;
+    /// <summary>The corner with the smallest coordinates.</summary>
     public Vector3 min => center - extents;
+    /// <summary>The corner with the largest coordinates.</summary>
     public Vector3 max => center + extents;
 
     /// <summary>The box spanning two corners.</summary>

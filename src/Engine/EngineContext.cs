@@ -51,8 +51,9 @@ public sealed class EngineContext : IDisposable
         Preferences = new PreferenceStore(Path.Combine(options.DataFolder, PreferencesFileName));
         Application = new ApplicationState(this, options);
         Assets = new AssetCatalog(this, options.ContentFolder);
-        Assets.AddLoader(new Rendering.PngTextureLoader());
-        Assets.AddLoader(new Rendering.PngSpriteLoader());
+        var pngTextures = new Rendering.PngTextureLoader();
+        Assets.AddLoader(pngTextures);
+        Assets.AddLoader(new Rendering.PngSpriteLoader(pngTextures));
 
         Loop.AddSystem(FramePhase.EarlyUpdate, SystemOrder.First, "input", () => Input.Update(Time.realtimeSinceStartup, Screen.Width, Screen.Height));
 

@@ -22,6 +22,8 @@ public static class FixtureScene
     public static readonly Color SpriteGreen = new(0.2f, 0.8f, 0.3f);
     public static readonly Color MaskedBlue = new(0.2f, 0.3f, 0.95f);
     public static readonly Color OverlayYellow = new(1f, 0.85f, 0.1f);
+    public static readonly Color CutPurple = new(0.6f, 0.2f, 0.7f);
+    public static readonly Color UncutCyan = new(0.1f, 0.9f, 0.9f);
     public static readonly Color TargetBackground = new(0.1f, 0.6f, 0.6f);
     public static readonly Color TargetOrange = new(1f, 0.5f, 0.1f);
 
@@ -37,6 +39,11 @@ public static class FixtureScene
     public static (int X, int Y) MaskedCorner => (400 - 70, 120 - 70);
     public static (int X, int Y) SilhouetteCentre => (270, 330);
     public static (int X, int Y) OverlayBar => (270, 930);
+
+    /// <summary>A square drawn outside the disc mask of its own sorting group, and a small square over it outside the group.</summary>
+    public static (int X, int Y) GroupCentre => (470, 330);
+    public static (int X, int Y) GroupCutAway => (470, 360);
+    public static (int X, int Y) GroupCorner => (470 - 50, 330 - 50);
 
     /// <summary>The band (from the top) of text line i.</summary>
     public static (int Top, int Bottom) LineBand(int i) => (440 + i * 80, 440 + i * 80 + 60);
@@ -65,6 +72,18 @@ public static class FixtureScene
         silhouette.sprite = Disc(180, new Color(0.6f, 0.3f, 0.1f));
         silhouette.material = Material.FlatFill(Color.white, "silhouette");
         silhouette.transform.position = ToWorld(270, 330);
+
+        var group = new GameObject("figure group").AddComponent<SortingGroup>();
+        group.transform.position = ToWorld(470, 330);
+        var picture = Square("cut picture", CutPurple, 120);
+        picture.maskInteraction = SpriteMaskInteraction.VisibleOutsideMask;
+        picture.transform.SetParent(group.transform, false);
+        var groupMask = new GameObject("group mask").AddComponent<SpriteMask>();
+        groupMask.sprite = Disc(80);
+        groupMask.transform.SetParent(group.transform, false);
+        var uncut = Square("uncut", UncutCyan, 20);
+        uncut.maskInteraction = SpriteMaskInteraction.VisibleOutsideMask;
+        Place(uncut, 470, 330, order: 5);
 
         for (var i = 0; i < Lines.Length; i++)
         {

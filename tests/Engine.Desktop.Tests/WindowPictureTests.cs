@@ -24,6 +24,9 @@ public sealed class WindowPictureTests
             AssertColour(picture, FixtureScene.MaskedCentre, FixtureScene.MaskedBlue, "the masked square inside its disc mask");
             AssertColour(picture, FixtureScene.MaskedCorner, FixtureScene.Background, "the masked square's corner, outside the disc");
             AssertColour(picture, FixtureScene.SilhouetteCentre, Color.white, "the flat-filled silhouette of a brown disc");
+            AssertColour(picture, FixtureScene.GroupCorner, FixtureScene.CutPurple, "the grouped picture outside its group's mask");
+            AssertColour(picture, FixtureScene.GroupCutAway, FixtureScene.Background, "the grouped picture cut away by its group's mask");
+            AssertColour(picture, FixtureScene.GroupCentre, FixtureScene.UncutCyan, "a picture outside the group, untouched by the group's mask");
             AssertColour(picture, FixtureScene.OverlayBar, FixtureScene.OverlayYellow, "the overlay camera's bar");
             var target = PngTextureLoader.Decode(shot, File.ReadAllBytes(Path.ChangeExtension(shot, ".target.png")));
             const int size = FixtureScene.TargetSize;

@@ -33,12 +33,14 @@ public sealed class Camera : Behaviour
     /// <summary>Always true: every camera of the game is orthographic.</summary>
     public bool orthographic => true;
 
+    /// <summary>What a Base camera clears before drawing; an overlay never clears colour.</summary>
     public CameraClearFlags clearFlags
     {
         get => clearFlagsValue;
         set => clearFlagsValue = value;
     }
 
+    /// <summary>The colour a solid-colour clear fills the target with.</summary>
     public Color backgroundColor
     {
         get => backgroundColorValue;
@@ -59,6 +61,7 @@ public sealed class Camera : Behaviour
         set => depthValue = value;
     }
 
+    /// <summary>Base draws on its own; Overlay only inside a base camera's stack.</summary>
     public CameraRenderType renderType
     {
         get => renderTypeValue;
@@ -75,12 +78,14 @@ public sealed class Camera : Behaviour
         set => targetTextureValue = value;
     }
 
+    /// <summary>Pictures nearer than this distance in front of the camera are not drawn.</summary>
     public float nearClipPlane
     {
         get => nearClipPlaneValue;
         set => nearClipPlaneValue = value;
     }
 
+    /// <summary>Pictures farther than this distance are not drawn.</summary>
     public float farClipPlane
     {
         get => farClipPlaneValue;

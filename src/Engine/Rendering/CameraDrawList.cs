@@ -20,22 +20,28 @@ public sealed class CameraDrawList
     /// <summary>Null for the screen.</summary>
     public RenderTexture? Target { get; private set; }
 
+    /// <summary>The width in pixels of the target drawn into.</summary>
     public int PixelWidth { get; private set; }
 
+    /// <summary>The height in pixels of the target drawn into.</summary>
     public int PixelHeight { get; private set; }
 
     /// <summary>What is cleared before drawing; overlay cameras never clear colour.</summary>
     public CameraClearFlags ClearFlags { get; private set; }
 
+    /// <summary>The clear colour when <see cref="ClearFlags"/> is solid colour.</summary>
     public Color BackgroundColor { get; private set; }
 
     /// <summary>World space to target pixels for this camera.</summary>
     public Matrix4x4 WorldToPixels { get; private set; }
 
+    /// <summary>The number of entries.</summary>
     public int Count => items.Count;
 
+    /// <summary>The entries in drawing order.</summary>
     public ReadOnlySpan<DrawItem> Items => CollectionsMarshal.AsSpan(items);
 
+    /// <summary>The entry at that place in drawing order.</summary>
     public ref readonly DrawItem this[int index] => ref CollectionsMarshal.AsSpan(items)[index];
 
     internal void Reset(Camera camera, Camera baseCamera, int width, int height, CameraClearFlags clear, Matrix4x4 worldToPixels)

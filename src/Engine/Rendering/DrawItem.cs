@@ -10,6 +10,7 @@ namespace Engine.Rendering;
 /// </summary>
 public readonly struct DrawItem
 {
+    /// <summary>A quad, a mask write or a mask clear.</summary>
     public DrawItemKind Kind { get; init; }
 
     /// <summary>The renderer or mask that made the entry (null for a mask clear).</summary>
@@ -18,14 +19,21 @@ public readonly struct DrawItem
     /// <summary>The texture sampled: for a flat-fill material, the white-alpha copy of the sprite's texture.</summary>
     public Texture? Texture { get; init; }
 
+    /// <summary>The material of the source renderer, if it has one.</summary>
     public Material? Material { get; init; }
 
+    /// <summary>The corner of the picture's bottom-left, in target pixels.</summary>
     public Vector3 BottomLeft { get; init; }
+    /// <summary>The corner of the picture's bottom-right, in target pixels.</summary>
     public Vector3 BottomRight { get; init; }
+    /// <summary>The corner of the picture's top-right, in target pixels.</summary>
     public Vector3 TopRight { get; init; }
+    /// <summary>The corner of the picture's top-left, in target pixels.</summary>
     public Vector3 TopLeft { get; init; }
 
+    /// <summary>Texture coordinates of the bottom-left corner.</summary>
     public Vector2 UvMin { get; init; }
+    /// <summary>Texture coordinates of the top-right corner.</summary>
     public Vector2 UvMax { get; init; }
 
     /// <summary>The straight (not premultiplied) tint: the renderer's colour times the material's.</summary>

@@ -8,12 +8,14 @@ namespace Engine.Rendering;
 /// </summary>
 public sealed class Material : EngineObject
 {
+    /// <summary>A material of that mode in white.</summary>
     public Material(MaterialMode mode = MaterialMode.Default, string name = "Material")
     {
         this.mode = mode;
         this.name = name;
     }
 
+    /// <summary>Texture times colour, or one colour through the texture's alpha.</summary>
     public MaterialMode mode { get; set; }
 
     /// <summary>Multiplies the renderer's colour; white by default.</summary>

@@ -88,6 +88,7 @@ public sealed class RenderPipeline : IDisposable
         }
     }
 
+    /// <summary>Stops building lists.</summary>
     public void Dispose() => step.Dispose();
 
     internal void AddCamera(Camera camera)

@@ -11,6 +11,7 @@ public sealed class SortingGroup : Behaviour
     [Authored] private int sortingLayerIdValue;
     [Authored] private int sortingOrderValue;
 
+    /// <summary>The id of the sorting layer the group sorts on (0: Default).</summary>
     public int sortingLayerID
     {
         get => sortingLayerIdValue;

@@ -26,5 +26,6 @@ public readonly record struct SortingLayer(int id, string name, int value)
     /// <summary>The layer's drawing position (0 for Default); an unknown id counts as Default.</summary>
     public static int GetLayerValueFromID(int id) => Table.ValueOf(id);
 
+    /// <summary>The drawing position of a named layer; an unknown name counts as Default.</summary>
     public static int GetLayerValueFromName(string name) => Table.ValueOf(Table.NameToID(name));
 }

@@ -21,6 +21,7 @@ public sealed class Sprite : EngineObject
         this.border = border;
     }
 
+    /// <summary>The texture the sprite is cut from.</summary>
     public Texture2D texture { get; }
 
     /// <summary>The pixel rectangle inside the texture, measured from its bottom-left.</summary>
@@ -32,6 +33,7 @@ public sealed class Sprite : EngineObject
     /// <summary>The pivot in pixels from the rectangle's bottom-left.</summary>
     public Vector2 pivot => normalizedPivot * rect.size;
 
+    /// <summary>How many texture pixels make one world unit.</summary>
     public float pixelsPerUnit { get; }
 
     /// <summary>Unstretched border in pixels: left, bottom, right, top.</summary>

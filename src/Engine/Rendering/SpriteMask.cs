@@ -13,6 +13,7 @@ public sealed class SpriteMask : Behaviour
     [Authored] private Sprite? spriteValue;
     [Authored] private float alphaCutoffValue = 0.2f;
 
+    /// <summary>The shape of the mask; none masks nothing.</summary>
     public Sprite? sprite
     {
         get => spriteValue;

@@ -20,6 +20,7 @@ public sealed class SpriteRenderer : Renderer
     [Authored] private SpriteMaskInteraction maskInteractionValue;
     private bool missingSpriteLogged;
 
+    /// <summary>The picture drawn; none draws nothing (and says so once).</summary>
     public Sprite? sprite
     {
         get => spriteValue;
@@ -31,24 +32,28 @@ public sealed class SpriteRenderer : Renderer
         }
     }
 
+    /// <summary>Tints the sprite (times the material's colour).</summary>
     public Color color
     {
         get => colorValue;
         set => colorValue = value;
     }
 
+    /// <summary>Mirrors the sprite left to right around its pivot.</summary>
     public bool flipX
     {
         get => flipXValue;
         set => flipXValue = value;
     }
 
+    /// <summary>Mirrors the sprite top to bottom around its pivot.</summary>
     public bool flipY
     {
         get => flipYValue;
         set => flipYValue = value;
     }
 
+    /// <summary>Simple (own size) or sliced (nine patches stretched to <see cref="size"/>).</summary>
     public SpriteDrawMode drawMode
     {
         get => drawModeValue;
@@ -62,6 +67,7 @@ public sealed class SpriteRenderer : Renderer
         set => sizeValue = value;
     }
 
+    /// <summary>Whether the masks of the renderer's sorting scope show or hide it.</summary>
     public SpriteMaskInteraction maskInteraction
     {
         get => maskInteractionValue;

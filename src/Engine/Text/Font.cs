@@ -16,6 +16,7 @@ public sealed class Font : EngineObject
     private readonly List<string> faceNames = [];
     private readonly Dictionary<int, (int Face, int Glyph)> glyphs = [];
 
+    /// <summary>An empty font; add faces in fallback order.</summary>
     public Font(string name) => this.name = name;
 
     /// <summary>The faces' names in fallback order.</summary>

@@ -23,6 +23,7 @@ public sealed class TextRenderer : Renderer
     private (string Text, Font? Font, float Size, TextAnchor Alignment, Vector2 Box, bool Wrap, bool Rich)? laidOut;
     private TextLayoutResult layout;
 
+    /// <summary>The text drawn; never null.</summary>
     public string text
     {
         get => textValue;
@@ -43,12 +44,14 @@ public sealed class TextRenderer : Renderer
         set => fontSizeValue = Math.Max(1f, value);
     }
 
+    /// <summary>The colour of the text (times any colour tags).</summary>
     public Color color
     {
         get => colorValue;
         set => colorValue = value;
     }
 
+    /// <summary>Where the text sits in its box.</summary>
     public TextAnchor alignment
     {
         get => alignmentValue;
@@ -76,6 +79,7 @@ public sealed class TextRenderer : Renderer
         set => richTextValue = value;
     }
 
+    /// <summary>Whether the masks of the renderer's sorting scope show or hide it.</summary>
     public SpriteMaskInteraction maskInteraction
     {
         get => maskInteractionValue;

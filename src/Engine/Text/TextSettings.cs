@@ -3,6 +3,7 @@ namespace Engine.Text;
 /// <summary>How a text is laid out: font (null: the default), size in pixels, alignment in its box, wrapping and line spacing.</summary>
 public readonly record struct TextSettings
 {
+    /// <summary>Settings with that size, alignment and font, no wrapping and single line spacing.</summary>
     public TextSettings(float fontSize, TextAnchor alignment = TextAnchor.UpperLeft, Font? font = null)
     {
         this.fontSize = fontSize;
@@ -10,11 +11,13 @@ public readonly record struct TextSettings
         this.font = font;
     }
 
+    /// <summary>The font; null for the default font.</summary>
     public Font? font { get; init; }
 
     /// <summary>The size in pixels (the height of a line before spacing).</summary>
     public float fontSize { get; init; }
 
+    /// <summary>Where the text sits in its box.</summary>
     public TextAnchor alignment { get; init; }
 
     /// <summary>Lines break to fit this width in pixels; 0 or less: only at line breaks in the text.</summary>

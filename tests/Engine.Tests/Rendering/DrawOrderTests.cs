@@ -18,11 +18,11 @@ public sealed class DrawOrderTests
         // Created in an order that matches none of the rules, so every rule must do its part.
         var onFront = Renderer("front-layer", sprite, order: -50);
         onFront.sortingLayerID = front;
-        var high = Renderer("order-3", sprite, order: 3);
-        var nearTie = Renderer("tie-near", sprite, new Vector3(0, 0, -1), order: 1);
-        var farTie = Renderer("tie-far", sprite, new Vector3(0, 0, 2), order: 1);
-        var firstBorn = Renderer("tie-first", sprite, order: 0);
-        var secondBorn = Renderer("tie-second", sprite, order: 0);
+        Renderer("order-3", sprite, order: 3);
+        Renderer("tie-near", sprite, new Vector3(0, 0, -1), order: 1);
+        Renderer("tie-far", sprite, new Vector3(0, 0, 2), order: 1);
+        Renderer("tie-first", sprite, order: 0);
+        Renderer("tie-second", sprite, order: 0);
         var back = Renderer("back-layer", sprite, order: 99);
         back.sortingLayerName = "Back";
 
@@ -30,7 +30,6 @@ public sealed class DrawOrderTests
 
         Assert.Equal(["tie-first", "tie-second", "tie-far", "tie-near", "order-3", "front-layer", "back-layer"],
             Names(RenderPipeline.Of(world.Context).ListOf(camera)!));
-        _ = (high, nearTie, farTie, firstBorn, secondBorn);
     }
 
     [Theory]

@@ -25,6 +25,7 @@ public sealed class PngLoadingTests
             Assert.Equal(new Color(0, 0, 1, 128 / 255f), texture.GetPixel(3, 0));
             Assert.Equal(new Rect(0, 0, 4, 2), sprite.rect);
             Assert.Equal((2f, 1f, 100f), (sprite.pivot.X, sprite.pivot.Y, sprite.pixelsPerUnit));
+            Assert.Same(texture, sprite.texture);
         }
         finally
         {
