@@ -11,7 +11,7 @@ namespace App.Data;
 /// </summary>
 public sealed class MasterObjectLookup(AssetCatalog assets)
 {
-    private readonly PngSpriteLoader sprites = new();
+    private readonly PngSpriteLoader sprites = new(new PngTextureLoader());
     private readonly Dictionary<string, Sprite> made = new(StringComparer.Ordinal);
 
     /// <summary>The object at the address; null (with a log line) when nothing usable is stored there.</summary>
