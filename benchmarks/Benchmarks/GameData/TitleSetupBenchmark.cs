@@ -33,15 +33,28 @@ public class TitleSetupBenchmark
     [IterationSetup]
     public void StartWorld()
     {
+        var options = EngineOptions.ForTests(Content);
+        if (Saved)
+        {
+            // A first run in a world of its own leaves the save; the measured world starts cold with it.
+            world = Start(options);
+            world.Loop.RunUntil(new TitleModel(new Random(1)).SetupRepositories([2, 3, 9], StageOrder));
+            world.Dispose();
+        }
+
+        world = Start(options);
+    }
+
+    private static EngineContext Start(EngineOptions options)
+    {
         ServiceLocator.ResetForTests();
         RepositoryLocator.ResetForTests();
-        var options = EngineOptions.ForTests(Content);
-        world = EngineContext.Create(options);
+        var context = EngineContext.Create(options);
         SecuritySettings.Load(Content);
         ServiceLocator.Add(new CryptoService(() => "benchmark-device"));
         ServiceLocator.Get<ProtobufService>()!.Initialize(new ProtobufLoader());
-        GameSetup.Register(world);
-        if (Saved) world.Loop.RunUntil(new TitleModel(new Random(1)).SetupRepositories([2, 3, 9], StageOrder));
+        GameSetup.Register(context);
+        return context;
     }
 
     [IterationCleanup]
