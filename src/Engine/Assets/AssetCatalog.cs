@@ -162,12 +162,21 @@ public sealed class AssetCatalog
         return unused.Length;
     }
 
-    /// <summary>The bytes of a listed file of the content folder, for loaders whose files name other files.</summary>
-    internal byte[] ReadFileBytes(string address)
+    /// <summary>
+    /// The bytes of the content file at the address, read now; false when no file is stored there. For loaders that
+    /// must attach other content to what they make before their own load completes.
+    /// </summary>
+    public bool TryReadFile(string address, out byte[] bytes)
     {
-        if (contentFolder is null || !fileAddresses.Contains(address)) throw new AssetNotFoundException(address, $"Nothing is stored at the address '{address}'.");
-        return File.ReadAllBytes(PathOf(address));
+        bytes = [];
+        if (contentFolder is null || !fileAddresses.Contains(address)) return false;
+        bytes = File.ReadAllBytes(PathOf(address));
+        return true;
     }
+
+    /// <summary>The bytes of a listed file of the content folder, for loaders whose files name other files.</summary>
+    internal byte[] ReadFileBytes(string address) =>
+        TryReadFile(address, out var bytes) ? bytes : throw new AssetNotFoundException(address, $"Nothing is stored at the address '{address}'.");
 
     internal int ReferenceCount(string address, Type type) => entries.TryGetValue((address, type), out var e) ? e.References : 0;
 
