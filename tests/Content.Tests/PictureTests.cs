@@ -1,0 +1,60 @@
+using SkiaSharp;
+
+namespace Content.Tests;
+
+public sealed class PictureTests
+{
+    [Fact]
+    public void Every_picture_decodes_at_its_catalogued_size_and_shows_something()
+    {
+        var sprites = BuiltContent.Catalog.GetProperty("sprites");
+        var pictures = BuiltContent.Addresses.Where(a => sprites.TryGetProperty(a, out _)).ToList();
+        Assert.NotEmpty(pictures);
+        Assert.All(BuiltContent.Addresses.Where(a => a.EndsWith(".png")), a => Assert.Contains(a, pictures));
+
+        foreach (var address in pictures)
+        {
+            using var bitmap = SKBitmap.Decode(BuiltContent.PathOf(address));
+            Assert.True(bitmap is not null, $"{address} does not decode");
+            var size = sprites.GetProperty(address).GetProperty("size");
+            Assert.Equal((size[0].GetInt32(), size[1].GetInt32()), (bitmap.Width, bitmap.Height));
+            Assert.True(bitmap.Pixels.Any(p => p.Alpha > 0), $"{address} is fully transparent");
+        }
+    }
+
+    [Fact]
+    public void Pivots_lie_inside_their_pictures_and_borders_leave_a_stretchable_middle()
+    {
+        foreach (var sprite in BuiltContent.Catalog.GetProperty("sprites").EnumerateObject())
+        {
+            var pivot = sprite.Value.GetProperty("pivot");
+            Assert.InRange(pivot[0].GetSingle(), 0f, 1f);
+            Assert.InRange(pivot[1].GetSingle(), 0f, 1f);
+            if (!sprite.Value.TryGetProperty("border", out var border)) continue;
+            var size = sprite.Value.GetProperty("size");
+            Assert.True(border[0].GetInt32() + border[2].GetInt32() < size[0].GetInt32(), sprite.Name);
+            Assert.True(border[1].GetInt32() + border[3].GetInt32() < size[1].GetInt32(), sprite.Name);
+        }
+    }
+
+    [Fact]
+    public void The_flag_atlas_has_one_badge_per_country_code_inside_its_texture()
+    {
+        using var atlas = BuiltContent.ReadJson("Packages/com.corvane.localize.view/Runtime/Atlases/AutoRegistered/Locale.spriteatlas");
+        var texture = atlas.RootElement.GetProperty("texture").GetString()!;
+        using var bitmap = SKBitmap.Decode(BuiltContent.PathOf(texture));
+        var sprites = atlas.RootElement.GetProperty("sprites").EnumerateArray().ToList();
+
+        Assert.Equal(249, sprites.Count);
+        Assert.Equal(249, sprites.Select(s => s.GetProperty("name").GetString()).Distinct().Count());
+        Assert.Contains(sprites, s => s.GetProperty("name").GetString() == "JP_m");
+        Assert.Contains(sprites, s => s.GetProperty("name").GetString() == "AX_m");
+        foreach (var s in sprites)
+        {
+            var r = s.GetProperty("rect");
+            Assert.True(r[0].GetInt32() >= 0 && r[1].GetInt32() >= 0 && r[0].GetInt32() + r[2].GetInt32() <= bitmap.Width && r[1].GetInt32() + r[3].GetInt32() <= bitmap.Height);
+            var centre = bitmap.GetPixel(r[0].GetInt32() + r[2].GetInt32() / 2, r[1].GetInt32() + r[3].GetInt32() / 3);
+            Assert.Equal(255, centre.Alpha);
+        }
+    }
+}

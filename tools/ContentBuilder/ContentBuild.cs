@@ -1,0 +1,81 @@
+using ContentBuilder.Art;
+using ContentBuilder.Dioramas;
+using ContentBuilder.Sounds;
+using ContentBuilder.Texts;
+
+namespace ContentBuilder;
+
+/// <summary>
+/// One build of the content folder: art, dioramas, sounds, language files and fonts into a fresh output
+/// folder, then the address catalogue. The folder is written beside the target and swapped in only when the
+/// whole build succeeded, so a failed build never leaves half a content folder behind.
+/// </summary>
+public sealed class ContentBuild
+{
+    private readonly string source;
+    private readonly string target;
+
+    /// <summary>Prepares a build of <paramref name="source"/> (the content/ folder) into <paramref name="target"/>.</summary>
+    public ContentBuild(string source, string target)
+    {
+        this.source = Path.GetFullPath(source);
+        this.target = Path.GetFullPath(target.TrimEnd('/', '\\'));
+    }
+
+    /// <summary>Where to draw the contact sheet of the art and the dioramas; null for none.</summary>
+    public string? ContactSheetPath { get; init; }
+
+    /// <summary>Runs the build; throws <see cref="ContentError"/> on a content fault, leaving the target as it was.</summary>
+    public IReadOnlyCollection<string> Run()
+    {
+        if (!Directory.Exists(source)) throw new ContentError(source, "content", "the content folder does not exist");
+        var staging = target + ".building";
+        if (Directory.Exists(staging)) Directory.Delete(staging, recursive: true);
+        Directory.CreateDirectory(staging);
+        try
+        {
+            var output = new BuildOutput(staging);
+            var art = new ArtBuilder();
+            art.Read(source);
+            art.Build(output);
+            var dioramas = new DioramaBuilder(art.Symbols, art.Palette);
+            dioramas.Build(source, output);
+            SoundBuilder.Build(source, output);
+            LanguageFiles.Build(source, output);
+            CopyFonts(output);
+            output.WriteCatalog();
+            if (ContactSheetPath is not null) ContactSheet.Write(ContactSheetPath, art.Drawn, [.. dioramas.Previews, .. dioramas.Parts]);
+            foreach (var (_, bitmap) in art.Drawn) bitmap.Dispose();
+            foreach (var (_, bitmap) in dioramas.Previews.Concat(dioramas.Parts)) bitmap.Dispose();
+            Swap(staging);
+            return output.Addresses;
+        }
+        catch
+        {
+            Directory.Delete(staging, recursive: true);
+            throw;
+        }
+    }
+
+    private void CopyFonts(BuildOutput output)
+    {
+        // Fonts and their licence files travel as they are.
+        var fonts = Path.Combine(source, "fonts");
+        if (!Directory.Exists(fonts)) return;
+        foreach (var path in Directory.EnumerateFiles(fonts, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+        {
+            var relative = Path.GetRelativePath(fonts, path).Replace('\\', '/');
+            if (Path.GetFileName(relative).StartsWith('.')) continue;
+            output.Write($"fonts/{relative}", File.ReadAllBytes(path), $"fonts/{relative}");
+        }
+    }
+
+    private void Swap(string staging)
+    {
+        var old = target + ".old";
+        if (Directory.Exists(old)) Directory.Delete(old, recursive: true);
+        if (Directory.Exists(target)) Directory.Move(target, old);
+        Directory.Move(staging, target);
+        if (Directory.Exists(old)) Directory.Delete(old, recursive: true);
+    }
+}
