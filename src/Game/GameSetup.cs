@@ -13,5 +13,6 @@ public static class GameSetup
     {
         // The start-up screen; its presenter comes with the scene flow.
         context.Scenes.Register(FirstScene, _ => Log.Info("[GameSetup] Bootstrap scene built"));
+        context.Assets.AddLoader(new Corvane.AV.DefaultAudioMasterLoader());
     }
 }
