@@ -47,7 +47,6 @@ public sealed class AudioSystem : IDisposable
         backend.Dispose();
         backend = device;
         suspended = false;
-        Log.Info($"[Audio] Playing through the {device.Name} device.");
     }
 
     public void Dispose()
