@@ -45,6 +45,7 @@ internal static class WaveFile
                 var length = size == 0 || size > available ? available : (int)size;
                 var frame = 2 * channels;
                 length -= length % frame;
+                if (length == 0) throw Fault(name, "it has no samples");
                 return new AudioClip(name, file.Slice(body, length).ToArray(), channels, rate);
             }
 
