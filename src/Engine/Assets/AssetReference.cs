@@ -21,7 +21,10 @@ public sealed class AssetReference
     /// <summary>The loaded asset; null until a load through this reference has succeeded, and after release.</summary>
     public object? Asset => handle is { Status: AssetLoadStatus.Succeeded, IsValid: true } ? handle.ResultObject : null;
 
-    /// <summary>True while a load through this reference is held (loading or done).</summary>
+    /// <summary>The load held through this reference (loading or done); null when none is held.</summary>
+    public AssetHandle? OperationHandle => handle is { IsValid: true, Status: not AssetLoadStatus.Failed } ? handle : null;
+
+    /// <summary>True while a load through this reference is under way.</summary>
     public bool IsLoading => handle is { IsValid: true, IsDone: false };
 
     /// <summary>Loads the asset as <typeparamref name="T"/>; one load at a time: release it (or let it fail) before loading again.</summary>

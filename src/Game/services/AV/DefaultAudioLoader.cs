@@ -27,7 +27,9 @@ public class DefaultAudioLoader : IAudioLoader
         master = await LoadMasterAsync(cancellationToken);
         cancellationToken.ThrowIfCancellationRequested();
         var reference = master.MixerReference;
-        var mixer = await reference.LoadAssetAsync<AudioMixer>().Task;
+        // A second initialisation finds the mixer loaded (or loading) through the same master.
+        var load = reference.OperationHandle as AssetHandle<AudioMixer> ?? reference.LoadAssetAsync<AudioMixer>();
+        var mixer = await load.Task;
         if (cancellationToken.IsCancellationRequested)
         {
             reference.ReleaseAsset();
