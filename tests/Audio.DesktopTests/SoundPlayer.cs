@@ -40,7 +40,14 @@ public static class SoundPlayer
         });
         GameSetup.Register(context);
         AudioSystem.Of(context).UseBackend(MonoGameAudioBackend.OpenOrSilent());
-        using var host = new DesktopHost(context, new DesktopHostOptions { Width = 270, Height = 480, RunForSeconds = 30 });
+        using var host = new DesktopHost(context, new DesktopHostOptions
+        {
+            Width = 270,
+            Height = 480,
+            RunForSeconds = 30,
+            // Other test windows on the same virtual screen take the focus; that must not send this one to the background.
+            PauseWhenInactive = false,
+        });
         var failed = false;
         PlayAsync(context).ContinueWith(t =>
         {

@@ -35,7 +35,8 @@ public sealed class WavePlaybackTests : IDisposable
 
         // The effect is short, then a second of quiet, then the music plays until the window closes.
         var runs = heard.LoudRuns(Audible, bridge: 0.3);
-        Assert.True(runs.Count >= 2, $"expected the effect and the music apart, heard {string.Join(", ", runs)}");
+        var picture = string.Concat(heard.Peaks.Select(p => p > Audible ? '#' : '.'));
+        Assert.True(runs.Count >= 2, $"expected the effect and the music apart in {heard.Seconds:0.00} s, heard {picture}\n{output}");
         var effect = runs[0];
         var music = runs[^1];
         Assert.InRange(effect.Length, 0.04, 0.5);
