@@ -164,4 +164,25 @@ public sealed class AudioSourceTests
         Assert.Empty(device.Voices);
         Assert.DoesNotContain(source, AudioSystem.Of(world.Context).Sources);
     }
+
+    [Fact]
+    public void A_copied_source_keeps_its_settings_and_plays_its_clip_when_it_wakes()
+    {
+        var (world, source, device) = Start();
+        using var _ = world;
+        var mixer = new AudioMixer("m", ["Master"], []);
+        source.playOnAwake = false;
+        source.clip = Second;
+        source.volume = 0.3f;
+        source.loop = true;
+        source.outputAudioMixerGroup = mixer.Groups[0];
+        source.playOnAwake = true;
+
+        var copy = EngineObject.Instantiate(source.gameObject).GetComponent<AudioSource>()!;
+
+        Assert.Equal((Second, 0.3f, true, mixer.Groups[0]), (copy.clip, copy.volume, copy.loop, copy.outputAudioMixerGroup));
+        Assert.True(copy.isPlaying);
+        Assert.False(source.isPlaying);
+        Assert.Same(Second, Assert.Single(device.Voices).Clip);
+    }
 }
