@@ -134,7 +134,7 @@ public sealed class DesktopHost : Game
     private void SetForeground(bool focused)
     {
         context.Application.SetFocused(focused);
-        context.Application.SetPaused(!focused);
+        if (options.PauseWhenInactive) context.Application.SetPaused(!focused);
     }
 
     private void OnClosing()

@@ -15,4 +15,7 @@ public sealed class DesktopHostOptions
 
     /// <summary>Write the last drawn frame to this PNG file when quitting.</summary>
     public string? ScreenshotOnQuit { get; init; }
+
+    /// <summary>Whether losing focus pauses the application, as a phone app in the background; scripted checks that share a screen turn it off.</summary>
+    public bool PauseWhenInactive { get; init; } = true;
 }

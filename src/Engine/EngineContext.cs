@@ -67,6 +67,8 @@ public sealed class EngineContext : IDisposable
         ObservableSystem.DefaultFrameProvider = new EngineFrameProvider(Loop, Time);
         ObservableSystem.DefaultTimeProvider = new EngineTimeProvider(Loop, Time);
         ObservableSystem.RegisterUnhandledExceptionHandler(e => Log.Exception(e, "a reactive stream"));
+        Assets.AddLoader(new Audio.AudioClipLoader());
+        Assets.AddLoader(new Audio.AudioMixerLoader());
     }
 
     /// <summary>The running world; game code that runs outside one is a programming error.</summary>

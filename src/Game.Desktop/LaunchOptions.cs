@@ -9,12 +9,16 @@ internal sealed record LaunchOptions(string? DataDir, bool Debug, double? RunFor
     /// <summary>Device profile fields set for this run only, as (field, text) in the order given.</summary>
     public IReadOnlyList<KeyValuePair<string, string>> DeviceOverrides { get; init; } = [];
 
+    /// <summary>Plays no sound, as on a machine without a sound device.</summary>
+    public bool NoSound { get; init; }
+
     public const string Usage = """
-        Usage: Dioramas [--data-dir DIR] [--debug] [--run-for SECONDS] [--screenshot FILE.png]
+        Usage: Dioramas [--data-dir DIR] [--debug] [--run-for SECONDS] [--screenshot FILE.png] [--no-sound]
           --data-dir DIR       keep settings, saves and logs in DIR (default: $XDG_DATA_HOME/dioramas)
           --debug              turn on the debug menu and debug tools
           --run-for SECONDS    quit by itself after that many seconds
           --screenshot FILE    with --run-for: save the last frame as a PNG before quitting
+          --no-sound           play no sound (the game runs as on a machine without a sound device)
           --device.FIELD=VALUE set a field of the device profile for this run (see device-profile.json
                                in the data folder), e.g. --device.deviceCountry=FR --device.safeArea=88,34,0,0
         """;
@@ -25,6 +29,7 @@ internal sealed record LaunchOptions(string? DataDir, bool Debug, double? RunFor
         error = null;
         string? dataDir = null, screenshot = null;
         var debug = false;
+        var noSound = false;
         double? runFor = null;
         var deviceOverrides = new List<KeyValuePair<string, string>>();
         for (var i = 0; i < args.Length; i++)
@@ -36,6 +41,9 @@ internal sealed record LaunchOptions(string? DataDir, bool Debug, double? RunFor
                     break;
                 case "--debug":
                     debug = true;
+                    break;
+                case "--no-sound":
+                    noSound = true;
                     break;
                 case "--run-for" when i + 1 < args.Length:
                     if (!double.TryParse(args[++i], NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) || seconds <= 0 || double.IsInfinity(seconds))
@@ -73,6 +81,6 @@ internal sealed record LaunchOptions(string? DataDir, bool Debug, double? RunFor
             }
         }
 
-        return new LaunchOptions(dataDir, debug, runFor, screenshot) { DeviceOverrides = deviceOverrides };
+        return new LaunchOptions(dataDir, debug, runFor, screenshot) { DeviceOverrides = deviceOverrides, NoSound = noSound };
     }
 }

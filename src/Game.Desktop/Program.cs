@@ -2,6 +2,7 @@ using System.Reflection;
 using App;
 using App.Desktop;
 using Engine;
+using Engine.Audio;
 using Engine.Desktop;
 using Engine.Diagnostics;
 using Engine.Storage;
@@ -45,6 +46,7 @@ using var context = EngineContext.Create(new EngineOptions
 Log.Info($"[Dioramas] Version {version}, data in {context.Options.DataFolder}");
 var deviceProfile = DeviceProfileFile.Load(context.Options.DataFolder, DeviceProfile.ForThisMachine(version), launch.DeviceOverrides);
 PlatformServices.Install(context, deviceProfile, new SystemDesktopOpener());
+AudioSystem.Of(context).UseBackend(MonoGameAudioBackend.OpenOrSilent(launch.NoSound));
 
 GameSetup.Register(context);
 using var host = new DesktopHost(context, new DesktopHostOptions

@@ -18,5 +18,6 @@ public static class GameSetup
         // Master data: only the game's record types are read, and their icons come from the built pictures.
         App.Data.MasterRecordTypes.Register();
         context.Assets.AddLoader(new Corvane.Security.EncryptedDataAssetLoader(new App.Data.MasterObjectLookup(context.Assets).Find));
+        context.Assets.AddLoader(new Corvane.AV.DefaultAudioMasterLoader());
     }
 }

@@ -23,6 +23,8 @@ public class WindowRunTests : IDisposable
 
         Assert.True(exitCode == 0, $"exit code {exitCode}: {output}");
         Assert.Contains("Bootstrap scene built", output);
+        // With a sound device or without one (then silently), the game says which in one line and goes on.
+        Assert.Single(output.Split('\n'), line => line.Contains("[Audio]"));
         Assert.Contains("[DesktopHost] Closed.", output);
         var png = File.ReadAllBytes(screenshot);
         Assert.Equal([0x89, (byte)'P', (byte)'N', (byte)'G'], png.Take(4));
