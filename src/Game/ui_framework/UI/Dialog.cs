@@ -73,7 +73,7 @@ public class Dialog : DialogBase
         var rect = BodyRect();
         var at = rect.anchoredPosition;
         var off = new Vector2(at.X, OffScreenY(rect, at.Y));
-        Tweens.To(() => rect.anchoredPosition, v => rect.anchoredPosition = v, off, SlideDuration)
+        rect.TweenAnchoredPosition(off, SlideDuration)
             .SetEase(Ease.OutCubic)
             .SetLink(gameObject)
             .OnComplete(() => ServiceLocator.Get<DialogService>()?.DestroyDialog(this));
@@ -146,7 +146,7 @@ public class Dialog : DialogBase
         var rect = BodyRect();
         var rest = rect.anchoredPosition;
         rect.anchoredPosition = new Vector2(rest.X, OffScreenY(rect, rest.Y));
-        Tweens.To(() => rect.anchoredPosition, v => rect.anchoredPosition = v, rest, SlideDuration)
+        rect.TweenAnchoredPosition(rest, SlideDuration)
             .SetEase(Ease.OutCubic)
             .SetLink(gameObject)
             .OnComplete(() => IsShowing = true);

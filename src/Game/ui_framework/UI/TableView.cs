@@ -228,7 +228,7 @@ public class TableView : UIBehaviour
         scroll.StopMovement();
         var movementType = scroll.movementType;
         scroll.movementType = MovementType.Unrestricted;
-        Tweens.To(() => content.anchoredPosition, v => content.anchoredPosition = v, OffsetToAnchoredPosition(offset), duration)
+        content.TweenAnchoredPosition(OffsetToAnchoredPosition(offset), duration)
             .SetLink(gameObject)
             .OnComplete(() =>
             {

@@ -65,7 +65,7 @@ public class ScreenFader : Behaviour
 
     // No easing is set: the fade takes the tween layer's default.
     private void Fade(RawImage image, float to) =>
-        tween = Tweens.ToAlpha(() => image.color, c => image.color = c, to, duration)
+        tween = image.TweenFade(to, duration)
             .OnKill(OnKill)
             .SetLink(gameObject);
 
