@@ -1,0 +1,42 @@
+using Engine.Objects;
+
+namespace Engine.UI.Layout;
+
+/// <summary>Padding on four sides, in canvas units.</summary>
+[Serializable]
+public sealed class RectOffset
+{
+    [Authored] private int leftValue;
+    [Authored] private int rightValue;
+    [Authored] private int topValue;
+    [Authored] private int bottomValue;
+
+    /// <summary>Padding of the given sizes (none without arguments).</summary>
+    public RectOffset() { }
+
+    /// <summary>Padding of the given sizes (none without arguments).</summary>
+    public RectOffset(int left, int right, int top, int bottom)
+    {
+        leftValue = left;
+        rightValue = right;
+        topValue = top;
+        bottomValue = bottom;
+    }
+
+    /// <summary>Space on the left.</summary>
+    public int left { get => leftValue; set => leftValue = value; }
+    /// <summary>Space on the right.</summary>
+    public int right { get => rightValue; set => rightValue = value; }
+    /// <summary>Space at the top.</summary>
+    public int top { get => topValue; set => topValue = value; }
+    /// <summary>Space at the bottom.</summary>
+    public int bottom { get => bottomValue; set => bottomValue = value; }
+
+    /// <summary>Left plus right.</summary>
+    public int horizontal => leftValue + rightValue;
+
+    /// <summary>Top plus bottom.</summary>
+    public int vertical => topValue + bottomValue;
+
+    public override string ToString() => $"(left:{left}, right:{right}, top:{top}, bottom:{bottom})";
+}

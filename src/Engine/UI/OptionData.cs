@@ -1,0 +1,28 @@
+using Engine.Objects;
+using Engine.Rendering;
+
+namespace Engine.UI;
+
+/// <summary>One choice of a dropdown: a text and an optional picture.</summary>
+[Serializable]
+public sealed class OptionData
+{
+    [Authored] private string textValue = "";
+    [Authored] private Sprite? imageValue;
+
+    /// <summary>An option with that text and picture (empty without arguments).</summary>
+    public OptionData() { }
+
+    /// <summary>An option with that text and picture (empty without arguments).</summary>
+    public OptionData(string text, Sprite? image = null)
+    {
+        textValue = text ?? "";
+        imageValue = image;
+    }
+
+    /// <summary>The text shown for the option.</summary>
+    public string text { get => textValue; set => textValue = value ?? ""; }
+
+    /// <summary>The picture shown for the option, or null.</summary>
+    public Sprite? image { get => imageValue; set => imageValue = value; }
+}
