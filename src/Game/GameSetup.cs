@@ -1,3 +1,5 @@
+using Corvane.Base.DebugMenu;
+using Corvane.Base.Service;
 using Engine;
 using Engine.Diagnostics;
 
@@ -13,5 +15,8 @@ public static class GameSetup
     {
         // The start-up screen; its presenter comes with the scene flow.
         context.Scenes.Register(FirstScene, _ => Log.Info("[GameSetup] Bootstrap scene built"));
+
+        // The developer overlay lives across every scene from the start; in a release build it stays inert.
+        ServiceLocator.Get<DebugMenuService>();
     }
 }
