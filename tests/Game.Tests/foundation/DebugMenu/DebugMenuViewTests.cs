@@ -89,4 +89,28 @@ public class DebugMenuViewTests
         Assert.Equal(blockerOrder, blocker.sortingOrder);
         Assert.Empty(list.gameObject.GetComponentsInChildren<UIDebugElement>(includeInactive: true));
     }
+
+    [Fact]
+    public void The_open_page_list_hangs_below_the_dropdown_with_one_row_per_page()
+    {
+        using var overlay = new DebugOverlay();
+        overlay.Service.AddDebugMenu(new Corvane.Base.DebugMenu.DebugMenu("Two", []));
+        overlay.Service.AddDebugMenu(new Corvane.Base.DebugMenu.DebugMenu("Three", []));
+        var menu = overlay.OpenMenu();
+        var dropdown = menu.gameObject.GetComponentInChildren<UIDebugDropdown>()!;
+        var box = DebugOverlay.ScreenBox(dropdown.RectTransform);
+
+        overlay.Tap(box.center);
+        overlay.Frame();
+
+        var list = (RectTransform)dropdown.transform.Find(Dropdown.ListName)!;
+        var rows = list.gameObject.GetComponentsInChildren<Toggle>().Select(t => DebugOverlay.ScreenBox((RectTransform)t.transform)).ToList();
+        Assert.Equal(3, rows.Count);
+        Assert.Equal(90, DebugOverlay.ScreenBox(list).height, 0.01f);
+        for (var i = 0; i < rows.Count; i++)
+        {
+            Assert.Equal(30, rows[i].height, 0.01f);
+            Assert.Equal(box.yMin + 2 + 1 - 30 * i, rows[i].yMax, 0.01f);
+        }
+    }
 }
