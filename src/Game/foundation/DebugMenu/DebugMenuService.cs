@@ -1,4 +1,5 @@
 using Corvane.Base.Service;
+using Engine.Diagnostics;
 using Engine.Input;
 using Engine.Objects;
 using Engine.Rendering;
@@ -54,10 +55,16 @@ public sealed class DebugMenuService : ComponentService<DebugMenuService>
         if (Input.GetKeyDown(KeyCode.F1)) ShowDebugMenu();
     }
 
-    /// <summary>Appends a page (debug builds only).</summary>
-    public void AddDebugMenu(DebugMenu menu)
+    /// <summary>Appends a page (debug builds only); a missing page is refused, as it would break every later opening.</summary>
+    public void AddDebugMenu(DebugMenu? menu)
     {
         if (!Debug.isDebugBuild) return;
+        if (menu is null)
+        {
+            Log.Warning("[DebugMenuService] A missing page was not added to the debug menu.");
+            return;
+        }
+
         menus.Add(menu);
     }
 
@@ -65,7 +72,7 @@ public sealed class DebugMenuService : ComponentService<DebugMenuService>
     public void DeleteDebugMenu(string menuName)
     {
         if (!Debug.isDebugBuild) return;
-        menus.RemoveAll(m => m is not null && m.name == menuName);
+        menus.RemoveAll(m => m.name == menuName);
     }
 
     /// <summary>Opens a new menu popup above any open one.</summary>
@@ -153,7 +160,7 @@ public sealed class DebugMenuService : ComponentService<DebugMenuService>
 
     /// <summary>The page's own item list, or null when no page has that position.</summary>
     public List<DebugMenu.Item>? GetDebugMenuItems(int menuIndex) =>
-        menuIndex >= 0 && menuIndex < menus.Count ? menus[menuIndex]?.items : null;
+        menuIndex >= 0 && menuIndex < menus.Count ? menus[menuIndex].items : null;
 
     /// <summary>Whether the overlay works in this build.</summary>
     public bool IsEnabledDebugMenu() => Debug.isDebugBuild;

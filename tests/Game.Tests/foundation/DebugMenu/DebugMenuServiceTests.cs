@@ -39,7 +39,7 @@ public class DebugMenuServiceTests
     }
 
     [Fact]
-    public void Deleting_removes_every_page_of_that_exact_name()
+    public void Deleting_removes_every_page_of_that_exact_name_and_a_missing_page_is_never_stored()
     {
         using var overlay = new DebugOverlay();
         var service = overlay.Service;
@@ -47,9 +47,13 @@ public class DebugMenuServiceTests
         service.AddDebugMenu(new Corvane.Base.DebugMenu.DebugMenu("extra", []));
         service.AddDebugMenu(new Corvane.Base.DebugMenu.DebugMenu("Extra", []));
 
+        service.AddDebugMenu(null);
         service.DeleteDebugMenu("Extra");
 
         Assert.Equal(["Debug", "extra"], service.GetDebugMenuNames());
+        Assert.True(overlay.World.Logged.Contains("A missing page was not added"));
+        overlay.OpenMenu();
+        Assert.Single(overlay.Popups());
     }
 
     [Fact]
