@@ -1,3 +1,5 @@
+using Corvane.Base.DebugMenu;
+using Corvane.Base.Service;
 using Engine;
 using Engine.Diagnostics;
 
@@ -19,5 +21,8 @@ public static class GameSetup
         App.Data.MasterRecordTypes.Register();
         context.Assets.AddLoader(new Corvane.Security.EncryptedDataAssetLoader(new App.Data.MasterObjectLookup(context.Assets).Find));
         context.Assets.AddLoader(new Corvane.AV.DefaultAudioMasterLoader());
+
+        // The developer overlay lives across every scene from the start; in a release build it stays inert.
+        ServiceLocator.Get<DebugMenuService>();
     }
 }

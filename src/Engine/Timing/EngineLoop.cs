@@ -38,6 +38,9 @@ public sealed class EngineLoop
         AddSystem(FramePhase.EndOfFrame, SystemOrder.First, "deferred destroys", context.Objects.FlushDestroys);
     }
 
+    /// <summary>The measured cost of recent frames.</summary>
+    public FrameTimingStats FrameTimings { get; } = new();
+
     /// <summary>The phase now running, or null between frames.</summary>
     public FramePhase? CurrentPhase { get; private set; }
 
@@ -62,6 +65,7 @@ public sealed class EngineLoop
         running = true;
         var previous = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(context.SyncContext);
+        var started = FrameTimings.Milliseconds();
         try
         {
             context.Time.BeginFrame();
@@ -83,6 +87,7 @@ public sealed class EngineLoop
         }
         finally
         {
+            FrameTimings.EndFrame(started);
             CurrentPhase = null;
             running = false;
             SynchronizationContext.SetSynchronizationContext(previous);

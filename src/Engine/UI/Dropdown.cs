@@ -144,6 +144,10 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
         {
             var itemParent = itemTemplate.transform.parent!;
             var itemHeight = itemTemplate.transform is RectTransform irt ? irt.rect.height : 0f;
+            // Copies are stacked down from where the pattern's top edge sits below the content's top, whatever its anchors.
+            var topGap = itemParent is RectTransform pattern && itemTemplate.transform is RectTransform patternItem
+                ? pattern.rect.yMax - (patternItem.localPosition.Y + patternItem.rect.yMax)
+                : 0f;
             for (var i = 0; i < optionsValue.Count; i++)
             {
                 var option = optionsValue[i];
@@ -161,7 +165,10 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
 
                 if (item.transform is RectTransform rt && itemHeight > 0)
                 {
-                    rt.anchoredPosition = new Vector2(rt.anchoredPosition.X, -itemHeight * i + (itemTemplate.transform as RectTransform)!.anchoredPosition.Y);
+                    rt.anchorMin = new Vector2(rt.anchorMin.X, 1);
+                    rt.anchorMax = new Vector2(rt.anchorMax.X, 1);
+                    rt.sizeDelta = new Vector2(rt.sizeDelta.X, itemHeight);
+                    rt.anchoredPosition = new Vector2(rt.anchoredPosition.X, -topGap - itemHeight * i - itemHeight * (1 - rt.pivot.Y));
                 }
 
                 var index = i;
@@ -171,7 +178,12 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
 
             itemTemplate.gameObject.SetActive(false);
             if (itemParent is RectTransform content && itemHeight > 0)
+            {
                 content.sizeDelta = new Vector2(content.sizeDelta.X, itemHeight * optionsValue.Count);
+                // A list taller than its items shrinks to them.
+                if (copy.transform is RectTransform listRect && listRect.rect.height > content.rect.height)
+                    listRect.sizeDelta = new Vector2(listRect.sizeDelta.X, listRect.sizeDelta.Y - (listRect.rect.height - content.rect.height));
+            }
         }
 
         copy.SetActive(true);

@@ -114,6 +114,8 @@ public class WidgetTests
         var items = Enumerable.Range(0, content.childCount).Select(content.GetChild).Where(t => t.gameObject.activeSelf).ToArray();
         Assert.Equal(["Item 0: Game", "Item 1: Ads", "Item 2: Remote Config"], items.Select(t => t.gameObject.name).ToArray());
         Assert.Equal("Ads", items[1].Find("Item Label")!.gameObject.GetComponent<Engine.UI.Text>()!.text);
+        // The 300-high pattern shrinks to its three 60-high rows.
+        Assert.Equal(180, ((RectTransform)list).rect.height, 0.01f);
         ui.Frame();
 
         // The list hangs below the caption: its second row is 60 + 30 units under the centre.
