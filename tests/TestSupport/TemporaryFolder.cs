@@ -1,4 +1,4 @@
-namespace Platform.Tests;
+namespace TestSupport;
 
 /// <summary>A folder under the system's temporary folder that is deleted with everything in it.</summary>
 public sealed class TemporaryFolder : IDisposable

@@ -1,0 +1,79 @@
+using Engine;
+using Engine.Diagnostics;
+using Engine.Timing;
+
+namespace TestSupport;
+
+/// <summary>
+/// A fresh engine with a manual clock and its own data folder; disposing it ends the world. Process-wide registries
+/// that test assemblies register with <see cref="AddRegistryReset"/> are emptied before and after each world.
+/// </summary>
+public sealed class TestWorld : IDisposable
+{
+    private static readonly List<Action> registryResets = [];
+    private readonly LogRecorder log;
+    private readonly bool ownsDataFolder;
+
+    private TestWorld(EngineOptions options, bool ownsDataFolder)
+    {
+        this.ownsDataFolder = ownsDataFolder;
+        Log.ConsoleEnabled = false;
+        log = Log.Record();
+        ResetRegistries();
+        Context = EngineContext.Create(options);
+    }
+
+    public EngineContext Context { get; }
+
+    public EngineLoop Loop => Context.Loop;
+
+    public ManualClock Clock => (ManualClock)Context.Options.Clock;
+
+    /// <summary>Every line logged while the world lived.</summary>
+    public LogRecorder Logged => log;
+
+    public string DataFolder => Context.Options.DataFolder;
+
+    /// <summary>A world in a new temporary data folder (removed when the world ends), serving that content folder.</summary>
+    public static TestWorld Create(string? contentFolder = null, int width = 1080, int height = 1920)
+    {
+        var defaults = EngineOptions.ForTests(contentFolder);
+        return new TestWorld(new EngineOptions
+        {
+            DataFolder = defaults.DataFolder,
+            ContentFolder = contentFolder,
+            IsDebugBuild = true,
+            ScreenWidth = width,
+            ScreenHeight = height,
+        }, ownsDataFolder: true);
+    }
+
+    /// <summary>A world made from these options; its data folder is removed when the world ends.</summary>
+    public static TestWorld Create(EngineOptions options) => new(options, ownsDataFolder: true);
+
+    /// <summary>A world in a data folder the test owns, so that a second start can find what the first one left.</summary>
+    public static TestWorld In(string dataFolder, string? contentFolder = null) =>
+        new(new EngineOptions { DataFolder = dataFolder, ContentFolder = contentFolder, IsDebugBuild = true }, ownsDataFolder: false);
+
+    /// <summary>Registers how to empty a process-wide registry between worlds (service, repository and model locators).</summary>
+    public static void AddRegistryReset(Action reset)
+    {
+        lock (registryResets) registryResets.Add(reset);
+    }
+
+    public void Dispose()
+    {
+        var folder = DataFolder;
+        Context.Dispose();
+        ResetRegistries();
+        log.Dispose();
+        if (ownsDataFolder) TemporaryFolder.Delete(folder);
+    }
+
+    private static void ResetRegistries()
+    {
+        Action[] resets;
+        lock (registryResets) resets = registryResets.ToArray();
+        foreach (var reset in resets) reset();
+    }
+}
