@@ -7,8 +7,9 @@ using Engine.Timing;
 
 // The renderer's window fixture.
 //   --screenshot FILE.png        draws the fixture picture in a window and saves it, and its render texture as FILE.target.png
+//   --screenshot FILE.png --ui   draws the sample UI screen in a window and saves it
 //   --bench [SPRITES] [SECONDS]  frame rate of the engine against a bare MonoGame loop drawing the same sprites
-const string usage = "Usage: Engine.Desktop.Fixture --screenshot FILE.png | --bench [SPRITES] [SECONDS]";
+const string usage = "Usage: Engine.Desktop.Fixture --screenshot FILE.png [--ui] | --bench [SPRITES] [SECONDS]";
 var invariant = CultureInfo.InvariantCulture;
 switch (args)
 {
@@ -28,6 +29,22 @@ switch (args)
             host.AddDrawer(new TargetProbe(drawer, FixtureScene.Target, Path.ChangeExtension(path, ".target.png")));
             host.Run();
             return File.Exists(path) && File.Exists(Path.ChangeExtension(path, ".target.png")) ? 0 : 1;
+        });
+    case ["--screenshot", var path, "--ui"]:
+        return WithEngine(context =>
+        {
+            UIFixtureScene.Build();
+            using var drawer = new DrawListDrawer(context);
+            using var host = new DesktopHost(context, new DesktopHostOptions
+            {
+                Width = FixtureScene.Width,
+                Height = FixtureScene.Height,
+                RunForSeconds = 0.5,
+                ScreenshotOnQuit = path,
+            });
+            host.AddDrawer(drawer);
+            host.Run();
+            return File.Exists(path) ? 0 : 1;
         });
     case ["--bench", ..]:
         var sprites = args.Length > 1 && int.TryParse(args[1], invariant, out var n) && n > 0 ? n : 5000;

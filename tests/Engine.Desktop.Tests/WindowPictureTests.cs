@@ -59,13 +59,50 @@ public sealed class WindowPictureTests
         }
     }
 
-    private static void RunFixture(string shot)
+    [SkippableFact]
+    public void The_sample_ui_draws_its_header_title_clipped_list_and_popup_in_the_window()
+    {
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "No DISPLAY: window tests need a screen (run them under xvfb-run).");
+        var shot = Path.Combine(Path.GetTempPath(), $"ui-fixture-{Guid.NewGuid():N}.png");
+        try
+        {
+            RunFixture(shot, "--ui");
+            var picture = PngTextureLoader.Decode(shot, File.ReadAllBytes(shot));
+            AssertColour(picture, UIFixtureScene.HeaderCorner, UIFixtureScene.Header, "the header bar");
+            AssertColour(picture, UIFixtureScene.FirstRow, UIFixtureScene.Row, "the first row's button");
+            AssertColour(picture, UIFixtureScene.BelowViewport, UIFixtureScene.Background, "the background below the clipped list");
+            AssertColour(picture, UIFixtureScene.PopupPoint, UIFixtureScene.Popup, "the popup drawn over the list");
+            Assert.True(Count(picture, UIFixtureScene.TitleBand, c => c is { r: > 0.8f, g: > 0.8f, b: > 0.8f }) > 100, "the title shows white letters");
+            Assert.True(Count(picture, UIFixtureScene.FirstRowBand, c => c is { r: < 0.3f, g: < 0.3f, b: < 0.3f }) > 50, "the first row shows its dark label");
+        }
+        finally
+        {
+            if (File.Exists(shot)) File.Delete(shot);
+        }
+    }
+
+    private static int Count(Texture2D picture, (int Top, int Bottom) band, Func<Color, bool> match)
+    {
+        var count = 0;
+        for (var y = band.Top; y < band.Bottom; y++)
+        {
+            for (var x = 0; x < picture.width; x++)
+            {
+                if (match(At(picture, x, y))) count++;
+            }
+        }
+
+        return count;
+    }
+
+    private static void RunFixture(string shot, params string[] options)
     {
         var fixture = Path.Combine(AppContext.BaseDirectory, "Engine.Desktop.Fixture.dll");
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         start.ArgumentList.Add(fixture);
         start.ArgumentList.Add("--screenshot");
         start.ArgumentList.Add(shot);
+        foreach (var option in options) start.ArgumentList.Add(option);
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();

@@ -92,6 +92,9 @@ public sealed class Camera : Behaviour
         set => farClipPlaneValue = value;
     }
 
+    /// <summary>Set on the hidden camera that draws screen-overlay canvases, which draws nothing else.</summary>
+    internal bool DrawsScreenOverlay { get; set; }
+
     /// <summary>The width in pixels of what the camera draws into.</summary>
     public int pixelWidth => targetTextureValue?.width ?? EngineContext.Current.Screen.Width;
 

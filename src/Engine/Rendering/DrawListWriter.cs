@@ -29,6 +29,7 @@ internal sealed class DrawListWriter(RenderPipeline pipeline)
     internal void Aim(Component from, Matrix4x4 worldToPixels, DrawItemKind itemKind, Material? mat, SpriteMaskInteraction mask, float cutoff = 0f)
     {
         source = from;
+        WorldToPixels = worldToPixels;
         localToPixels = from.transform.localToWorldMatrix * worldToPixels;
         kind = itemKind;
         material = mat;
@@ -37,6 +38,13 @@ internal sealed class DrawListWriter(RenderPipeline pipeline)
         Written = 0;
     }
 
+    /// <summary>World space to the target's pixels for the camera being listed.</summary>
+    public Matrix4x4 WorldToPixels { get; private set; }
+
+    /// <summary>Adds a quad whose corners are already in the target's pixels (bottom-left, bottom-right, top-right, top-left).</summary>
+    public void AddPixelQuad(Component from, Texture texture, Material? mat, Vector3 bl, Vector3 br, Vector3 tr, Vector3 tl, Vector2 uvMin, Vector2 uvMax, Color tint) =>
+        Write(from, texture, mat, DrawItemKind.Quad, SpriteMaskInteraction.None, 0f, bl, br, tr, tl, uvMin, uvMax, tint);
+
     /// <summary>Adds a quad given in the source's local units, with texture coordinates from the texture's bottom-left.</summary>
     public void AddQuad(Texture texture, Vector2 min, Vector2 max, Vector2 uvMin, Vector2 uvMax, Color tint)
     {
@@ -44,6 +52,12 @@ internal sealed class DrawListWriter(RenderPipeline pipeline)
         var br = Vector3.Transform(new Vector3(max.X, min.Y, 0), localToPixels);
         var tr = Vector3.Transform(new Vector3(max.X, max.Y, 0), localToPixels);
         var tl = Vector3.Transform(new Vector3(min.X, max.Y, 0), localToPixels);
+        Write(source, texture, material, kind, interaction, alphaCutoff, bl, br, tr, tl, uvMin, uvMax, tint);
+    }
+
+    private void Write(Component? from, Texture texture, Material? mat, DrawItemKind itemKind, SpriteMaskInteraction mask, float cutoff,
+        Vector3 bl, Vector3 br, Vector3 tr, Vector3 tl, Vector2 uvMin, Vector2 uvMax, Color tint)
+    {
         var minX = MathF.Min(MathF.Min(bl.X, br.X), MathF.Min(tr.X, tl.X));
         var maxX = MathF.Max(MathF.Max(bl.X, br.X), MathF.Max(tr.X, tl.X));
         var minY = MathF.Min(MathF.Min(bl.Y, br.Y), MathF.Min(tr.Y, tl.Y));
@@ -52,18 +66,18 @@ internal sealed class DrawListWriter(RenderPipeline pipeline)
 
         var drawn = texture;
         var color = tint;
-        if (kind == DrawItemKind.Quad && material is not null)
+        if (itemKind == DrawItemKind.Quad && mat is not null)
         {
-            color = tint * material.color;
-            if (material.mode == MaterialMode.FlatFill && texture is Texture2D t2) drawn = pipeline.FlatFillCopyOf(t2);
+            color = tint * mat.color;
+            if (mat.mode == MaterialMode.FlatFill && texture is Texture2D t2) drawn = pipeline.FlatFillCopyOf(t2);
         }
 
         list.Add(new DrawItem
         {
-            Kind = kind,
-            Source = source,
+            Kind = itemKind,
+            Source = from,
             Texture = drawn,
-            Material = material,
+            Material = mat,
             BottomLeft = bl,
             BottomRight = br,
             TopRight = tr,
@@ -71,8 +85,8 @@ internal sealed class DrawListWriter(RenderPipeline pipeline)
             UvMin = uvMin,
             UvMax = uvMax,
             Color = color,
-            MaskInteraction = interaction,
-            AlphaCutoff = alphaCutoff,
+            MaskInteraction = mask,
+            AlphaCutoff = cutoff,
         });
         Written++;
     }

@@ -91,6 +91,9 @@ public sealed class RenderPipeline : IDisposable
     /// <summary>Stops building lists.</summary>
     public void Dispose() => step.Dispose();
 
+    /// <summary>The enabled cameras, in the order they were enabled.</summary>
+    internal IReadOnlyList<Camera> Cameras => cameras;
+
     internal void AddCamera(Camera camera)
     {
         if (!cameras.Contains(camera)) cameras.Add(camera);
@@ -210,7 +213,7 @@ public sealed class RenderPipeline : IDisposable
             var node = nodes[index];
             if (node.Renderer is { } r)
             {
-                if ((mask & (1 << node.Layer)) == 0) continue;
+                if (!r.IsDrawnBy(camera, (mask & (1 << node.Layer)) != 0)) continue;
                 var distance = DistanceOf(r.transform.localToWorldMatrix.Translation, worldToPixels);
                 if (distance < near || distance > far) continue;
                 keys.Add(new SortKey(SortingLayers.ValueOf(r.sortingLayerID), r.sortingOrder, distance, node.Hierarchy, index));

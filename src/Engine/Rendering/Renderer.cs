@@ -57,6 +57,12 @@ public abstract class Renderer : Behaviour
     /// <summary>How the renderer responds to the masks of its sorting scope.</summary>
     internal virtual SpriteMaskInteraction MaskMode => SpriteMaskInteraction.None;
 
+    /// <summary>
+    /// Whether this camera draws the renderer; <paramref name="inCullingMask"/> tells whether its layer is in the
+    /// camera's mask. The camera that draws screen overlays draws nothing else.
+    /// </summary>
+    internal virtual bool IsDrawnBy(Camera camera, bool inCullingMask) => inCullingMask && !camera.DrawsScreenOverlay;
+
     /// <summary>Adds the renderer's quads to a camera's list.</summary>
     internal abstract void Emit(DrawListWriter writer);
 }

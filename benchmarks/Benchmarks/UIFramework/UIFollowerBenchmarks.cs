@@ -1,0 +1,62 @@
+using System.Numerics;
+using App.Views.Diorama;
+using BenchmarkDotNet.Attributes;
+using Engine;
+using Engine.Diagnostics;
+using Engine.Objects;
+using Engine.Rendering;
+using Engine.UI;
+
+namespace Benchmarks.UIFramework;
+
+/// <summary>
+/// One frame with 1,000 models each kept on its own rectangle of a camera canvas by a position and a size follower:
+/// time per model per frame and bytes allocated per frame in steady state (reported per model).
+/// </summary>
+[MemoryDiagnoser]
+public class UIFollowerBenchmarks
+{
+    private const int ModelCount = 1_000;
+
+    private EngineContext world = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        Log.ConsoleEnabled = false;
+        world = EngineContext.Create(EngineOptions.ForTests());
+        var cameraObject = new GameObject("UICamera");
+        cameraObject.transform.position = new Vector3(0f, 0f, -10f);
+        var camera = cameraObject.AddComponent<Camera>();
+        var canvasObject = new GameObject("Canvas");
+        canvasObject.AddComponent<RectTransform>();
+        var canvas = canvasObject.AddComponent<Canvas>();
+        canvas.renderMode = RenderMode.ScreenSpaceCamera;
+        canvas.worldCamera = camera;
+        canvas.planeDistance = 10f;
+
+        for (var i = 0; i < ModelCount; i++)
+        {
+            var slot = new GameObject($"Slot{i}").AddComponent<RectTransform>();
+            slot.SetParent(canvasObject.transform, false);
+            slot.sizeDelta = new Vector2(100f + i % 7, 80f);
+            slot.anchoredPosition = new Vector2(i % 10 * 100f - 450f, i / 10 * 10f - 500f);
+            var model = new GameObject($"Model{i}");
+            model.AddComponent<UIPositionFollower>().ReTarget(canvas, slot, Vector3.Zero);
+            model.AddComponent<UISizeFollower>().ReTarget(canvas, slot, new Vector2(1f, 1f));
+        }
+
+        world.Loop.Step(3);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        var folder = world.Options.DataFolder;
+        world.Dispose();
+        if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+    }
+
+    [Benchmark(OperationsPerInvoke = ModelCount)]
+    public void Frame() => world.Loop.Step();
+}

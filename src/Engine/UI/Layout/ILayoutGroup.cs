@@ -1,0 +1,4 @@
+namespace Engine.UI.Layout;
+
+/// <summary>A controller that places its children.</summary>
+public interface ILayoutGroup : ILayoutController;

@@ -1,0 +1,155 @@
+using Engine.Diagnostics;
+using Engine.Objects;
+using Engine.UI.Events;
+
+namespace Engine.UI;
+
+/// <summary>
+/// The base of widgets: interactable (also through the canvas groups above), and a state shown as a tint of the
+/// target graphic: normal, highlighted while the pointer is over it, pressed while held, disabled.
+/// </summary>
+public abstract class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
+{
+    [Authored] private bool interactableValue = true;
+    [Authored] private Transition transitionValue = Transition.ColorTint;
+    [Authored] private ColorBlock colorsValue = ColorBlock.defaultColorBlock;
+    [Authored] private Graphic? targetGraphicValue;
+    private bool pointerInside;
+    private bool pointerDown;
+    private bool groupsAllow = true;
+    private bool warnedMissing;
+    private Color tintFrom = Color.white;
+    private Color tintTo = Color.white;
+    private float fadeElapsed;
+    private float fadeLength;
+
+    /// <summary>Whether the widget takes input (see also <see cref="IsInteractable"/>).</summary>
+    public bool interactable
+    {
+        get => interactableValue;
+        set
+        {
+            if (interactableValue == value) return;
+            interactableValue = value;
+            RefreshState();
+        }
+    }
+
+    public Transition transition
+    {
+        get => transitionValue;
+        set { transitionValue = value; RefreshState(instant: true); }
+    }
+
+    public ColorBlock colors
+    {
+        get => colorsValue;
+        set { colorsValue = value; RefreshState(instant: true); }
+    }
+
+    /// <summary>The graphic tinted by the state, and usually the one touches land on.</summary>
+    public Graphic? targetGraphic
+    {
+        get => targetGraphicValue;
+        set { targetGraphicValue = value; RefreshState(instant: true); }
+    }
+
+    /// <summary>The state shown now.</summary>
+    public SelectionState currentSelectionState { get; private set; }
+
+    /// <summary>Interactable itself and allowed by every canvas group above.</summary>
+    public bool IsInteractable() => interactableValue && groupsAllow;
+
+    public virtual void OnPointerDown(PointerEventData eventData)
+    {
+        pointerDown = true;
+        RefreshState(warnIfMissing: true);
+    }
+
+    public virtual void OnPointerUp(PointerEventData eventData)
+    {
+        pointerDown = false;
+        RefreshState();
+    }
+
+    public virtual void OnPointerEnter(PointerEventData eventData)
+    {
+        pointerInside = true;
+        RefreshState();
+    }
+
+    public virtual void OnPointerExit(PointerEventData eventData)
+    {
+        pointerInside = false;
+        RefreshState();
+    }
+
+    /// <summary>Logs once that a part the widget needs is missing; the widget then leaves that part out.</summary>
+    protected void WarnMissingOnce(string what)
+    {
+        if (warnedMissing) return;
+        warnedMissing = true;
+        Log.Warning($"[{GetType().Name}] '{name}' has no {what}; it does nothing with it.");
+    }
+
+    protected override void OnEnable()
+    {
+        UISystem.Of(EngineContext.Current).Selectables.Add(this);
+        RefreshState(instant: true);
+    }
+
+    protected override void OnDisable()
+    {
+        UISystem.Of(EngineContext.Current).Selectables.Remove(this);
+        pointerDown = false;
+        pointerInside = false;
+        if (targetGraphicValue is { IsDestroyed: false } g) g.StateTint = Color.white;
+    }
+
+    protected override void OnTransformParentChanged() => RefreshState();
+
+    protected override void Update()
+    {
+        if (fadeElapsed >= fadeLength) return;
+        fadeElapsed += EngineContext.Current.Time.unscaledDeltaTime;
+        if (targetGraphicValue is { IsDestroyed: false } g) g.StateTint = Color.Lerp(tintFrom, tintTo, fadeLength > 0 ? fadeElapsed / fadeLength : 1f);
+    }
+
+    internal void RefreshState(bool instant = false, bool warnIfMissing = false)
+    {
+        groupsAllow = CanvasGroup.AllowsInteraction(gameObject);
+        currentSelectionState = !IsInteractable() ? SelectionState.Disabled
+            : pointerDown ? SelectionState.Pressed
+            : pointerInside ? SelectionState.Highlighted
+            : SelectionState.Normal;
+        if (transitionValue != Transition.ColorTint) return;
+        if (targetGraphicValue is not { IsDestroyed: false } g)
+        {
+            // Only a widget that is used without its graphic is worth a warning, not one still being built.
+            if (warnIfMissing) WarnMissingOnce("target graphic");
+            return;
+        }
+
+        var c = colorsValue;
+        var tint = currentSelectionState switch
+        {
+            SelectionState.Disabled => c.disabledColor,
+            SelectionState.Pressed => c.pressedColor,
+            SelectionState.Highlighted => c.highlightedColor,
+            SelectionState.Selected => c.selectedColor,
+            _ => c.normalColor,
+        };
+        tint = new Color(tint.r * c.colorMultiplier, tint.g * c.colorMultiplier, tint.b * c.colorMultiplier, tint.a * c.colorMultiplier);
+        if (instant || c.fadeDuration <= 0 || !isActiveAndEnabled)
+        {
+            g.StateTint = tint;
+            fadeElapsed = fadeLength = 0;
+            return;
+        }
+
+        tintFrom = g.StateTint;
+        tintTo = tint;
+        fadeElapsed = 0;
+        fadeLength = c.fadeDuration;
+    }
+}
