@@ -13,5 +13,9 @@ public static class GameSetup
     {
         // The start-up screen; its presenter comes with the scene flow.
         context.Scenes.Register(FirstScene, _ => Log.Info("[GameSetup] Bootstrap scene built"));
+
+        // Master data: only the game's record types are read, and their icons come from the built pictures.
+        App.Data.MasterRecordTypes.Register();
+        context.Assets.AddLoader(new Corvane.Security.EncryptedDataAssetLoader(new App.Data.MasterObjectLookup(context.Assets).Find));
     }
 }

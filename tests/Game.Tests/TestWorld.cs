@@ -16,6 +16,8 @@ public sealed class TestWorld : IDisposable
         Log.ConsoleEnabled = false;
         log = Log.Record();
         Corvane.Base.Service.ServiceLocator.ResetForTests();
+        App.Repositories.RepositoryLocator.ResetForTests();
+        App.Models.ModelLocator.ResetForTests();
         Context = EngineContext.Create(options);
     }
 
@@ -47,6 +49,8 @@ public sealed class TestWorld : IDisposable
         var folder = Context.Options.DataFolder;
         Context.Dispose();
         Corvane.Base.Service.ServiceLocator.ResetForTests();
+        App.Repositories.RepositoryLocator.ResetForTests();
+        App.Models.ModelLocator.ResetForTests();
         log.Dispose();
         try
         {

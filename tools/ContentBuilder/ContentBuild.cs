@@ -25,6 +25,9 @@ public sealed class ContentBuild
     /// <summary>Where to draw the contact sheet of the art and the dioramas; null for none.</summary>
     public string? ContactSheetPath { get; init; }
 
+    /// <summary>Where to write the C# source of the address catalogue; null for none.</summary>
+    public string? CatalogSourcePath { get; init; }
+
     /// <summary>Runs the build; throws <see cref="ContentError"/> on a content fault, leaving the target as it was.</summary>
     public IReadOnlyCollection<string> Run()
     {
@@ -40,14 +43,18 @@ public sealed class ContentBuild
             art.Build(output);
             var dioramas = new DioramaBuilder(art.Symbols, art.Palette);
             dioramas.Build(source, output);
+            Master.MasterDataBuilder.Build(source, output, dioramas.Descriptions);
             SoundBuilder.Build(source, output);
             LanguageFiles.Build(source, output);
             CopyFonts(output);
             output.WriteCatalog();
+            // Made before the swap, so that an address that makes no identifier fails the whole build.
+            var catalogSource = CatalogSourcePath is null ? null : Catalog.AddressCatalogSource.Generate([.. output.Addresses]);
             if (ContactSheetPath is not null) ContactSheet.Write(ContactSheetPath, art.Drawn, [.. dioramas.Previews, .. dioramas.Parts]);
             foreach (var (_, bitmap) in art.Drawn) bitmap.Dispose();
             foreach (var (_, bitmap) in dioramas.Previews.Concat(dioramas.Parts)) bitmap.Dispose();
             Swap(staging);
+            if (catalogSource is not null) WriteIfChanged(CatalogSourcePath!, catalogSource);
             return output.Addresses;
         }
         catch
@@ -68,6 +75,14 @@ public sealed class ContentBuild
             if (Path.GetFileName(relative).StartsWith('.')) continue;
             output.Write($"fonts/{relative}", File.ReadAllBytes(path), $"fonts/{relative}");
         }
+    }
+
+    private static void WriteIfChanged(string path, string text)
+    {
+        // Rewritten only when it changes, so the catalogue's assembly is compiled again only then.
+        if (File.Exists(path) && File.ReadAllText(path) == text) return;
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        File.WriteAllText(path, text);
     }
 
     private void Swap(string staging)

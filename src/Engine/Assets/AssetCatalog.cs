@@ -145,6 +145,18 @@ public sealed class AssetCatalog
         return unused.Length;
     }
 
+    /// <summary>
+    /// The bytes of the content file at the address, read now; false when no file is stored there. For loaders that
+    /// must attach other content to what they make before their own load completes.
+    /// </summary>
+    public bool TryReadFile(string address, out byte[] bytes)
+    {
+        bytes = [];
+        if (contentFolder is null || !fileAddresses.Contains(address)) return false;
+        bytes = File.ReadAllBytes(PathOf(address));
+        return true;
+    }
+
     internal int ReferenceCount(string address, Type type) => entries.TryGetValue((address, type), out var e) ? e.References : 0;
 
     private async Task<object> LoadEntryAsync<T>(string address) where T : class

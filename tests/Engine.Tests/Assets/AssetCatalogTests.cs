@@ -41,6 +41,19 @@ public class AssetCatalogTests : IDisposable
     }
 
     [Fact]
+    public void A_stored_file_reads_at_once_and_an_address_with_no_file_reads_nothing()
+    {
+        using var world = TestWorld.Create(content);
+        world.Context.Assets.RegisterAsset("Data/code", () => new object());
+
+        Assert.True(world.Context.Assets.TryReadFile("Data/hello.json", out var bytes));
+        Assert.Equal("{\"hello\": 1}", System.Text.Encoding.UTF8.GetString(bytes));
+        Assert.False(world.Context.Assets.TryReadFile("Data/missing.json", out _));
+        Assert.False(world.Context.Assets.TryReadFile("Data/code", out _));
+        Assert.False(world.Context.Assets.TryReadFile("../outside.json", out _));
+    }
+
+    [Fact]
     public void A_missing_address_fails_the_handle_without_throwing()
     {
         using var world = TestWorld.Create(content);

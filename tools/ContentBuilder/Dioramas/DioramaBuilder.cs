@@ -24,6 +24,9 @@ internal sealed class DioramaBuilder(SymbolLibrary sharedSymbols, IReadOnlyDicti
     /// <summary>Every piece of every figure laid out side by side, custom variants marked, for the contact sheet.</summary>
     public List<(string Name, SKBitmap Picture)> Parts { get; } = [];
 
+    /// <summary>The checked description of every diorama built, in file order.</summary>
+    public List<DioramaDescription> Descriptions { get; } = [];
+
     public void Build(string contentFolder, BuildOutput output)
     {
         var folder = Path.Combine(contentFolder, "dioramas");
@@ -37,6 +40,7 @@ internal sealed class DioramaBuilder(SymbolLibrary sharedSymbols, IReadOnlyDicti
             if (ids.TryGetValue(diorama.Id, out var other)) throw new ContentError(file, "id", $"duplicate id: diorama {diorama.Id} is also {other}");
             ids[diorama.Id] = file;
             Write(diorama, file, output);
+            Descriptions.Add(diorama);
         }
     }
 

@@ -1,0 +1,6 @@
+namespace App.Repositories;
+
+/// <summary>Marks the repositories that <see cref="RepositoryLocator"/> holds.</summary>
+public interface IRepository
+{
+}
