@@ -17,5 +17,6 @@ public static class GameSetup
         // Master data: only the game's record types are read, and their icons come from the built pictures.
         App.Data.MasterRecordTypes.Register();
         context.Assets.AddLoader(new Corvane.Security.EncryptedDataAssetLoader(new App.Data.MasterObjectLookup(context.Assets).Find));
+        Corvane.View.UI.DialogTemplates.Register(context.Assets);
     }
 }

@@ -75,6 +75,7 @@ public sealed class AssetCatalog
         }
 
         entry.References++;
+        entry.Handles.Add(handle);
         handle.Entry = entry;
         CompleteWhenLoaded(handle, entry.Loading!);
         return handle;
@@ -115,7 +116,23 @@ public sealed class AssetCatalog
         if (!handle.IsValid) return;
         handle.Invalidate();
         var entry = handle.Entry;
+        entry?.Handles.Remove(handle);
         if (entry is not null && entry.References > 0) entry.References--;
+    }
+
+    /// <summary>Gives back one handle that holds this loaded asset (the newest); false when no live handle holds it.</summary>
+    public bool ReleaseAsset(object asset)
+    {
+        ArgumentNullException.ThrowIfNull(asset);
+        foreach (var entry in entries.Values)
+        {
+            if (entry.Handles.Count == 0 || entry.Loading is not { IsCompletedSuccessfully: true } loading) continue;
+            if (!ReferenceEquals(loading.Result, asset)) continue;
+            Release(entry.Handles[^1]);
+            return true;
+        }
+
+        return false;
     }
 
     /// <summary>Destroys an object made by <see cref="InstantiateAsync"/> and releases its template; false for other objects.</summary>

@@ -7,4 +7,5 @@ internal sealed class AssetEntry(string address, Type type)
     public Type Type { get; } = type;
     public Task<object>? Loading { get; set; }
     public int References { get; set; }
+    public List<AssetHandle> Handles { get; } = [];
 }

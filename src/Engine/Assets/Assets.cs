@@ -13,6 +13,9 @@ public static class Assets
 
     public static void Release(AssetHandle handle) => Catalog.Release(handle);
 
+    /// <summary>Gives back one handle that holds this loaded asset; false when none does.</summary>
+    public static bool ReleaseAsset(object asset) => Catalog.ReleaseAsset(asset);
+
     /// <summary>Destroys an instance made by <see cref="InstantiateAsync"/> and releases its template.</summary>
     public static bool ReleaseInstance(GameObject instance) => Catalog.ReleaseInstance(instance);
 

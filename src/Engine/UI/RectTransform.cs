@@ -20,6 +20,7 @@ public sealed class RectTransform : Transform
     // The local x and y this transform last wrote itself, to tell its own writes from outside moves.
     [Authored] private Vector2 appliedLocal;
     private Vector2 notifiedSize = new(float.NaN);
+    private Vector2 notifiedPivot = new(float.NaN);
     private bool applying;
     private RectTransform? lastParent;
     private bool warnedNonFinite;
@@ -252,13 +253,19 @@ public sealed class RectTransform : Transform
     {
         ApplyLocalPosition();
         var size = Size();
-        if (size == notifiedSize) return;
+        // A new pivot moves the rectangle around the transform's origin, so the children move even at the same size.
+        if (size == notifiedSize && pivotValue == notifiedPivot) return;
+        var resized = size != notifiedSize;
         notifiedSize = size;
-        var components = gameObject.Components;
-        for (var i = 0; i < components.Count; i++)
+        notifiedPivot = pivotValue;
+        if (resized)
         {
-            var c = components[i];
-            if (c is UIBehaviour ui && !c.IsDestroyed) ui.RunRectTransformDimensionsChange();
+            var components = gameObject.Components;
+            for (var i = 0; i < components.Count; i++)
+            {
+                var c = components[i];
+                if (c is UIBehaviour ui && !c.IsDestroyed) ui.RunRectTransformDimensionsChange();
+            }
         }
 
         for (var i = 0; i < childCount; i++)

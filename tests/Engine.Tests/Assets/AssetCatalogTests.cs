@@ -54,6 +54,24 @@ public class AssetCatalogTests : IDisposable
     }
 
     [Fact]
+    public void Releasing_by_the_asset_gives_back_one_handle_at_a_time_and_nothing_for_an_asset_nobody_holds()
+    {
+        using var world = TestWorld.Create(content);
+        var first = Engine.Assets.Assets.LoadAsync<TextAsset>("Data/hello.json");
+        var second = Engine.Assets.Assets.LoadAsync<TextAsset>("Data/hello.json");
+        var text = world.Loop.RunUntil(first.Task);
+
+        Assert.False(Engine.Assets.Assets.ReleaseAsset(new TextAsset("other", [])));
+        Assert.True(Engine.Assets.Assets.ReleaseAsset(text));
+        Assert.False(second.IsValid);
+        Assert.Equal(0, Engine.Assets.Assets.ReleaseUnused());
+        Engine.Assets.Assets.Release(second);
+        Assert.True(Engine.Assets.Assets.ReleaseAsset(text));
+        Assert.False(Engine.Assets.Assets.ReleaseAsset(text));
+        Assert.Equal(1, Engine.Assets.Assets.ReleaseUnused());
+    }
+
+    [Fact]
     public void A_missing_address_fails_the_handle_without_throwing()
     {
         using var world = TestWorld.Create(content);

@@ -67,6 +67,19 @@ public class RectTransformTests
     }
 
     [Fact]
+    public void A_parent_that_changes_its_pivot_moves_its_children_with_its_rectangle()
+    {
+        using var ui = new UIScene();
+        var parent = UIBuilder.CreateRect("Parent", ui.Root, new Vector2(400, 200));
+        var fill = UIBuilder.CreateRect("Fill", parent).Stretch();
+
+        parent.pivot = new Vector2(0.5f, 1f);
+
+        Assert.Equal(new Vector2(0, -100), new Vector2(fill.localPosition.X, fill.localPosition.Y));
+        Assert.Equal(new Rect(-200, -200, 400, 200), parent.rect);
+    }
+
+    [Fact]
     public void Moving_the_transform_directly_updates_the_anchored_position_and_reparenting_keeps_it()
     {
         using var ui = new UIScene();

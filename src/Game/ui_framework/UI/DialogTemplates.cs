@@ -1,0 +1,117 @@
+using System.Numerics;
+using Engine.Assets;
+using Engine.Objects;
+using Engine.Text;
+using Engine.UI;
+using Engine.UI.Events;
+using Engine.UI.Layout;
+using Color = Engine.Color;
+
+namespace Corvane.View.UI;
+
+/// <summary>
+/// The dialog master and the framework's own dialog templates, built in code: a full-screen touch-proof area and
+/// a rounded panel body with a title, a message, an OK button, a close button and, for OK/Cancel, a Cancel button.
+/// </summary>
+public static class DialogTemplates
+{
+    /// <summary>The address of the message dialog's template.</summary>
+    public const string MessageDialogAddress = "Packages/com.corvane.view/Runtime/Prefabs/Dialog/MessageDialog/MessageDialog.prefab";
+
+    /// <summary>The address of the OK/Cancel dialog's template.</summary>
+    public const string OkCancelDialogAddress = "Packages/com.corvane.view/Runtime/Prefabs/Dialog/OkCancelDialog/OkCancelDialog.prefab";
+
+    /// <summary>The size of the panel of the message dialogs, in reference pixels.</summary>
+    public static readonly Vector2 BodySize = new(900f, 720f);
+
+    /// <summary>The colour of the dialog panels.</summary>
+    public static readonly Color PanelColor = new(0.98f, 0.97f, 0.94f);
+    private static readonly Color Ink = new(0.2f, 0.2f, 0.25f);
+    private static readonly Color Accent = new(0.33f, 0.6f, 0.86f);
+    private static readonly Color Muted = new(0.82f, 0.82f, 0.84f);
+
+    /// <summary>Every dialog class that has a template, with its template's address; the master is built from this list.</summary>
+    public static IReadOnlyList<DefaultDialogMaster.DialogReference> Entries { get; } =
+    [
+        new(nameof(MessageDialog), MessageDialogAddress),
+        new(nameof(OkCancelDialog), OkCancelDialogAddress),
+    ];
+
+    /// <summary>Registers the master and the templates with the asset catalogue.</summary>
+    public static void Register(AssetCatalog assets)
+    {
+        assets.RegisterAsset(new DefaultDialogLoader().MasterAddress, () => new DefaultDialogMaster(new DefaultDialogMaster.DialogSettings(), Entries));
+        assets.RegisterTemplate(MessageDialogAddress, BuildMessageDialog);
+        assets.RegisterTemplate(OkCancelDialogAddress, BuildOkCancelDialog);
+    }
+
+    /// <summary>The message dialog: title, message, OK and close.</summary>
+    public static GameObject BuildMessageDialog() => BuildMessageDialog<MessageDialog>();
+
+    /// <summary>The OK/Cancel dialog: title, message, OK, Cancel and close.</summary>
+    public static GameObject BuildOkCancelDialog() => BuildOkCancelDialog<OkCancelDialog>();
+
+    /// <summary>A message dialog's template for a dialog class of the game: title, message, OK and close.</summary>
+    public static GameObject BuildMessageDialog<T>() where T : MessageDialog, new()
+    {
+        var dialog = BuildFrame<T>(typeof(T).Name);
+        dialog.okButton = AddFooterButton(dialog.body!.transform, "OkButton", "OK", Accent, Color.white, new Vector2(0f, 60f));
+        return dialog.gameObject;
+    }
+
+    /// <summary>An OK/Cancel dialog's template for a dialog class of the game: title, message, OK, Cancel and close.</summary>
+    public static GameObject BuildOkCancelDialog<T>() where T : OkCancelDialog, new()
+    {
+        var dialog = BuildFrame<T>(typeof(T).Name);
+        dialog.cancelButton = AddFooterButton(dialog.body!.transform, "CancelButton", "Cancel", Muted, Ink, new Vector2(-200f, 60f));
+        dialog.okButton = AddFooterButton(dialog.body!.transform, "OkButton", "OK", Accent, Color.white, new Vector2(200f, 60f));
+        return dialog.gameObject;
+    }
+
+    private static T BuildFrame<T>(string name) where T : MessageDialog, new()
+    {
+        var root = new GameObject(name, typeof(RectTransform));
+        ((RectTransform)root.transform).Stretch();
+        var canvas = root.AddComponent<Canvas>();
+        root.AddComponent<GraphicRaycaster>();
+        var dialog = root.AddComponent<T>();
+        dialog.canvas = canvas;
+
+        var touchProof = UIBuilder.CreateRect("TouchProof", root.transform).Stretch();
+        dialog.touchProof = touchProof.gameObject.AddComponent<InvisibleRaycastTarget>();
+
+        var body = root.transform.AddImage("Body", PanelColor, BodySize);
+        dialog.body = body.gameObject;
+
+        var texts = UIBuilder.CreateRect("Texts", body.transform).Stretch(left: 60f, right: 60f, top: 90f, bottom: 220f);
+        var layout = texts.AddVerticalLayout(spacing: 30f, alignment: TextAnchor.UpperCenter);
+        layout.childControlWidth = true;
+        layout.childControlHeight = true;
+        layout.childForceExpandWidth = true;
+        dialog.layoutGroup = layout;
+        dialog.titleText = AddLabel(texts, "Title", 56, FontStyle.Bold);
+        dialog.messageText = AddLabel(texts, "Message", 40, FontStyle.Normal);
+
+        var closeSize = new Vector2(90f, 90f);
+        var close = body.transform.AddButton("CloseButton", "×", closeSize, Muted, 56, Ink);
+        close.rectTransform!.Place(Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(-60f, -60f), closeSize);
+        dialog.closeButton = close;
+        return dialog;
+    }
+
+    private static Button AddFooterButton(Transform body, string name, string label, Color color, Color textColor, Vector2 position)
+    {
+        var size = new Vector2(340f, 110f);
+        var button = body.AddButton(name, label, size, color, 44, textColor);
+        button.rectTransform!.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), position, size);
+        return button;
+    }
+
+    private static Text AddLabel(RectTransform parent, string name, int size, FontStyle style)
+    {
+        var label = parent.AddText(name, "", size, Ink, TextAnchor.UpperCenter);
+        label.fontStyle = style;
+        label.horizontalOverflow = HorizontalWrapMode.Wrap;
+        return label;
+    }
+}

@@ -1,0 +1,4 @@
+namespace Corvane.View;
+
+/// <summary>Marks a view that takes an icon texture.</summary>
+public interface IIconTextureApplier : ITextureApplier;

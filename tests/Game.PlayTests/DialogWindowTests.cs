@@ -1,0 +1,63 @@
+using System.Diagnostics;
+using Engine;
+using Engine.Rendering;
+using Game.Desktop.Fixture;
+
+namespace Game.PlayTests;
+
+public sealed class DialogWindowTests
+{
+    private const float Dim = 1f - 100f / 255f;
+    private static readonly Color Panel = Corvane.View.UI.DialogTemplates.PanelColor;
+
+    [SkippableFact]
+    public void Two_stacked_message_dialogs_over_a_scrolled_list_show_the_top_one_bright_and_dim_everything_below()
+    {
+        Skip.IfNot(GameProcess.HasDisplay, "No display: run under xvfb-run to open the window.");
+        var shot = Path.Combine(Path.GetTempPath(), $"dialog-fixture-{Guid.NewGuid():N}.png");
+        try
+        {
+            RunFixture(shot);
+            var picture = PngTextureLoader.Decode(shot, File.ReadAllBytes(shot));
+            Assert.Equal((DialogShowcase.Width, DialogShowcase.Height), (picture.width, picture.height));
+
+            AssertColour(picture, DialogShowcase.TopPanel, Panel, "the top dialog's panel, above the background");
+            AssertColour(picture, DialogShowcase.LowerPanel, Scale(Panel, Dim), "the lower dialog's panel, under the background");
+            AssertColour(picture, DialogShowcase.DimmedScreen, Scale(DialogShowcase.Backdrop, Dim), "the screen around the dialogs");
+            // The list is scrolled to its sixth row, which starts at the top of the list.
+            AssertColour(picture, (30, 130), Scale(DialogShowcase.RowColor(DialogShowcase.FirstShownRow), Dim), "the first row shown by the list");
+        }
+        finally
+        {
+            if (File.Exists(shot)) File.Delete(shot);
+        }
+    }
+
+    private static Color Scale(Color c, float f) => new(c.r * f, c.g * f, c.b * f);
+
+    private static void RunFixture(string shot)
+    {
+        var fixture = Path.Combine(AppContext.BaseDirectory, "Game.Desktop.Fixture.dll");
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        start.ArgumentList.Add(fixture);
+        start.ArgumentList.Add("--screenshot");
+        start.ArgumentList.Add(shot);
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromSeconds(90)))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail("The dialog fixture window did not finish within 90 s.");
+        }
+
+        Assert.True(process.ExitCode == 0, $"The fixture exited with {process.ExitCode}:\n{output.Result}\n{errors.Result}");
+    }
+
+    private static void AssertColour(Texture2D picture, (int X, int Y) at, Color expected, string what)
+    {
+        var actual = picture.GetPixel(at.X, picture.height - 1 - at.Y);
+        var close = MathF.Abs(actual.r - expected.r) < 0.04f && MathF.Abs(actual.g - expected.g) < 0.04f && MathF.Abs(actual.b - expected.b) < 0.04f;
+        Assert.True(close, $"{what} at {at}: expected {expected}, found {actual}");
+    }
+}
