@@ -18,5 +18,6 @@ public static class GameSetup
         App.Data.MasterRecordTypes.Register();
         context.Assets.AddLoader(new Corvane.Security.EncryptedDataAssetLoader(new App.Data.MasterObjectLookup(context.Assets).Find));
         Corvane.View.UI.DialogTemplates.Register(context.Assets);
+        App.Views.Diorama.DioramaTemplates.Register(context.Assets);
     }
 }
