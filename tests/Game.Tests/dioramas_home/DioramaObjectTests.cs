@@ -73,6 +73,29 @@ public sealed class DioramaObjectTests
     }
 
     [Fact]
+    public void Effects_run_from_their_description_on_the_layer_the_setupper_gives_the_diorama()
+    {
+        using var world = BuiltDioramas.Start();
+        var diorama = BuiltDioramas.Instantiate(world, "01_Swanboat");
+        var (setupper, _, _) = Setupper();
+        setupper.Setup(diorama);
+        var effects = diorama.GetComponent<EffectActiveToggler>()!.switchers.ToDictionary(s => s.name, s => s.GetComponent<DioramaEffect>()!);
+        var bubbles = effects["bubbles"].GetComponentsInChildren<SpriteRenderer>(includeInactive: true);
+        var ripples = effects["ripples"];
+
+        world.Loop.Step();
+        var grown = ripples.transform.localScale.X;
+        world.Loop.Step(30, 1f / 60f);
+
+        Assert.Equal(DioramaEffectKind.Particles, effects["bubbles"].kind);
+        Assert.NotEmpty(bubbles);
+        Assert.All(bubbles, r => Assert.Equal(setupper.gameObject.layer, r.gameObject.layer));
+        Assert.Contains(bubbles, r => r.enabled);
+        Assert.InRange(ripples.transform.localScale.X, 0.4f, 1.2f);
+        Assert.NotEqual(grown, ripples.transform.localScale.X);
+    }
+
+    [Fact]
     public void Only_the_first_shadow_of_a_figure_follows_its_completion()
     {
         using var world = TestWorld.Create();

@@ -58,7 +58,9 @@ public class DioramaEffect : Behaviour
 
     private SpriteRenderer? picture;
     private Particle[] particles = [];
-    private SpriteRenderer[] particleRenderers = [];
+
+    // Made with the template, so that whoever puts the diorama's renderers on a layer finds the particles too.
+    [Authored] private SpriteRenderer[] particleRenderers = [];
     private Random random = new(1);
     private float elapsed;
     private float due;
@@ -113,7 +115,22 @@ public class DioramaEffect : Behaviour
             }
         }
 
-        if (kind != DioramaEffectKind.Particles)
+        if (kind == DioramaEffectKind.Particles)
+        {
+            var count = Math.Clamp((int)MathF.Ceiling(rate * lifetime) + 1, 1, 256);
+            particleRenderers = new SpriteRenderer[count];
+            for (var i = 0; i < count; i++)
+            {
+                var go = new GameObject("Particle");
+                go.transform.SetParent(transform, false);
+                var r = go.AddComponent<SpriteRenderer>();
+                r.sprite = frames[0];
+                r.sortingOrder = order;
+                r.enabled = false;
+                particleRenderers[i] = r;
+            }
+        }
+        else
         {
             var renderer = gameObject.AddComponent<SpriteRenderer>();
             renderer.sprite = frames[0];
@@ -130,22 +147,8 @@ public class DioramaEffect : Behaviour
         var seed = 17;
         foreach (var ch in name) seed = seed * 31 + ch;
         random = new Random(seed);
-        if (kind != DioramaEffectKind.Particles || frames.Length == 0) return;
-        var count = Math.Clamp((int)MathF.Ceiling(rate * lifetime) + 1, 1, 256);
-        particles = new Particle[count];
-        particleRenderers = new SpriteRenderer[count];
-        for (var i = 0; i < count; i++)
-        {
-            var go = new GameObject("Particle");
-            go.layer = gameObject.layer;
-            go.transform.SetParent(transform, false);
-            var r = go.AddComponent<SpriteRenderer>();
-            r.sprite = frames[0];
-            r.sortingOrder = sortingOrder;
-            r.enabled = false;
-            particleRenderers[i] = r;
-        }
-
+        if (particleRenderers.Length == 0) return;
+        particles = new Particle[particleRenderers.Length];
         // A scene opens with its effects already running rather than all starting at once.
         for (var t = 0f; t < lifetime; t += 0.1f) Advance(0.1f);
     }
