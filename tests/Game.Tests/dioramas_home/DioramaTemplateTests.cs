@@ -82,4 +82,31 @@ public sealed class DioramaTemplateTests
         var problems = DioramaTemplateValidator.Validate(diorama, BuiltDioramas.Master(1));
         Assert.True(problems.Any(p => p.Contains(expected, StringComparison.Ordinal)), $"{fault}: [{string.Join("; ", problems)}]");
     }
+
+    [Theory]
+    [InlineData("{\"id\": 3, \"name\": \"03_Broken\"}")]
+    [InlineData("{\"id\": 3, \"name\": \"03_Broken\", \"bounds\": {\"center\": [0, 0], \"size\": [4, 4]}, \"scenery\": [{\"id\": \"x\", \"position\": [0, 0], \"order\": 0, \"sprite\": \"Texture/Nowhere.png\"}]}")]
+    [InlineData("{\"id\": 3, ")]
+    public void A_broken_description_fails_its_template_with_a_clear_message(string json)
+    {
+        var content = Directory.CreateTempSubdirectory("diorama-content").FullName;
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(content, "Diorama"));
+            File.WriteAllText(Path.Combine(content, "Diorama", "03_Broken.json"), json);
+            File.WriteAllText(Path.Combine(content, "catalog.json"), "{\"addresses\": [\"Diorama/03_Broken.json\"]}");
+            using var world = TestWorld.Create(content);
+            Assert.Equal(["03_Broken"], DioramaTemplates.Register(world.Context.Assets));
+
+            var handle = Engine.Assets.Assets.InstantiateAsync(DioramaTemplates.Address("03_Broken"));
+            world.Loop.Step(3);
+
+            Assert.Equal(Engine.Assets.AssetLoadStatus.Failed, handle.Status);
+            Assert.True(world.Logged.Contains("[DioramaTemplates] The diorama description 'Diorama/03_Broken.json' is malformed"));
+        }
+        finally
+        {
+            Directory.Delete(content, recursive: true);
+        }
+    }
 }

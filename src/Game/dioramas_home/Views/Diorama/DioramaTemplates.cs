@@ -51,14 +51,22 @@ public static class DioramaTemplates
     private static GameObject Build(AssetCatalog assets, MasterObjectLookup sprites, string address)
     {
         if (!assets.TryReadFile(address, out var bytes)) throw new InvalidDataException($"The diorama description '{address}' cannot be read.");
-        using var document = JsonDocument.Parse(bytes);
+        GameObject? root = null;
         try
         {
-            return new Builder(sprites, address).Diorama(document.RootElement);
+            using var document = JsonDocument.Parse(bytes);
+            var d = document.RootElement;
+            root = new GameObject(d.GetProperty("name").GetString()!);
+            new Builder(sprites, address).Fill(root, d);
+            return root;
         }
-        catch (Exception e) when (e is KeyNotFoundException or InvalidOperationException or FormatException)
+        catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException or FormatException or IndexOutOfRangeException)
         {
-            throw new InvalidDataException($"The diorama description '{address}' is malformed: {e.Message}", e);
+            // A half-built template would stay behind in the templates' scene.
+            if (root is not null) EngineObject.DestroyImmediate(root);
+            var message = $"The diorama description '{address}' is malformed: {e.Message}";
+            Log.Error($"[DioramaTemplates] {message}");
+            throw new InvalidDataException(message, e);
         }
     }
 
@@ -66,9 +74,8 @@ public static class DioramaTemplates
     {
         private readonly Material shadowMaterial = Material.FlatFill(Color.white, "FigureShadow");
 
-        public GameObject Diorama(JsonElement d)
+        public void Fill(GameObject root, JsonElement d)
         {
-            var root = new GameObject(d.GetProperty("name").GetString()!);
             var diorama = root.AddComponent<Diorama>();
             diorama.dioramaID = d.GetProperty("id").GetInt32();
             diorama.collision = Box(root, d.GetProperty("bounds"));
@@ -101,7 +108,6 @@ public static class DioramaTemplates
             var switchers = new List<EffectActiveSwitcher>();
             foreach (var e in d.GetProperty("effects").EnumerateArray()) switchers.Add(Effect(effectRoot, e, figures));
             root.AddComponent<EffectActiveToggler>().Setup(switchers);
-            return root;
         }
 
         private Figure Figure(GameObject parent, JsonElement f)
