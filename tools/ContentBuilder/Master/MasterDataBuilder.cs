@@ -19,7 +19,7 @@ internal static partial class MasterDataBuilder
 {
     private const string CategoriesFile = "master/categories.json";
 
-    /// <summary>Builds the master data when content/master exists; every fault names its file and entry.</summary>
+    /// <summary>Builds the master data when content/master/categories.json exists; every fault names its file and entry.</summary>
     public static void Build(string contentFolder, BuildOutput output, IReadOnlyList<DioramaDescription> dioramas)
     {
         var path = Path.Combine(contentFolder, CategoriesFile);
@@ -33,7 +33,7 @@ internal static partial class MasterDataBuilder
         foreach (var d in dioramas.OrderBy(d => d.Id))
         {
             var address = $"{MasterDataPaths.BasePath}/Diorama/{d.Name}.asset";
-            Write(output, address, DioramaRecord(d), keys.PrivateKey, null, d.Name);
+            Write(output, address, DioramaRecord(d), keys.PrivateKey, null, $"dioramas/{d.Name}.json");
             dioramaEntries.Add(new MasterKeyPath(d.Id, address));
         }
 
