@@ -16,6 +16,7 @@ public static class GameSetup
         // The start-up screen; its presenter comes with the scene flow.
         context.Scenes.Register(FirstScene, _ => Log.Info("[GameSetup] Bootstrap scene built"));
         Corvane.View.UI.DialogTemplates.Register(context.Assets);
+        App.Views.Diorama.DioramaTemplates.Register(context.Assets);
 
         // Master data: only the game's record types are read, and their icons come from the built pictures.
         App.Data.MasterRecordTypes.Register();

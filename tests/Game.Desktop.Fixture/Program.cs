@@ -4,13 +4,16 @@ using Engine.Desktop;
 using Engine.Timing;
 using Game.Desktop.Fixture;
 
-// Opens the dialog showcase in a real window and saves it as a PNG:
-//   Game.Desktop.Fixture --screenshot FILE.png
-if (args is not ["--screenshot", var path])
+// Opens the dialog showcase (or, with --dioramas, the two example dioramas) in a real window and saves it as a PNG:
+//   Game.Desktop.Fixture [--dioramas] --screenshot FILE.png
+var dioramas = args is ["--dioramas", ..];
+if (args[(dioramas ? 1 : 0)..] is not ["--screenshot", var path])
 {
-    Console.Error.WriteLine("Usage: Game.Desktop.Fixture --screenshot FILE.png");
+    Console.Error.WriteLine("Usage: Game.Desktop.Fixture [--dioramas] --screenshot FILE.png");
     return 2;
 }
+
+var (width, height) = dioramas ? (DioramaShowcase.Width, DioramaShowcase.Height) : (DialogShowcase.Width, DialogShowcase.Height);
 
 var data = Directory.CreateTempSubdirectory("dialog-fixture").FullName;
 try
@@ -19,21 +22,28 @@ try
     {
         DataFolder = data,
         Clock = new SystemClock(),
-        ScreenWidth = DialogShowcase.Width,
-        ScreenHeight = DialogShowcase.Height,
+        ScreenWidth = width,
+        ScreenHeight = height,
+        ContentFolder = dioramas ? Path.Combine(AppContext.BaseDirectory, "content") : null,
     });
     DialogTemplates.Register(context.Assets);
     DialogShowcase.Register(context);
+    if (dioramas)
+    {
+        App.Views.Diorama.DioramaTemplates.Register(context.Assets);
+        DioramaShowcase.Register(context);
+    }
+
     using var drawer = new DrawListDrawer(context);
     using var host = new DesktopHost(context, new DesktopHostOptions
     {
-        Width = DialogShowcase.Width,
-        Height = DialogShowcase.Height,
+        Width = width,
+        Height = height,
         RunForSeconds = 2.0,
         ScreenshotOnQuit = path,
     });
     host.AddDrawer(drawer);
-    context.Scenes.LoadSceneAsync(DialogShowcase.SceneName).Forget();
+    context.Scenes.LoadSceneAsync(dioramas ? DioramaShowcase.SceneName : DialogShowcase.SceneName).Forget();
     host.Run();
     return File.Exists(path) ? 0 : 1;
 }
