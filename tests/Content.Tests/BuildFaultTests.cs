@@ -36,6 +36,7 @@ public sealed class BuildFaultTests
         { "dioramas/05_Test.json", "\"id\": 301", "\"id\": 302", "dioramas/05_Test.json", "figure 1 piece 302", "expected 301" },
         { "dioramas/05_Test.json", "\"id\": 200", "\"id\": 250", "dioramas/05_Test.json", "figure 1 piece 250", "multiple of 100" },
         { "dioramas/05_Test.json", "\"type\": \"circle\"", "\"type\": \"blob\"", "dioramas/05_Test.json", "figure 2 piece 100", "unknown shape 'blob'" },
+        { "dioramas/05_Test.json", "\"texture\": \"Texture/UI/Test/Dot.png\", ", "", "dioramas/05_Test.json", "effect 'glow'", "needs a text \"texture\"" },
         { "lang/ko", "BYE=\"Bye ko\"\n", "", "lang/ko", "BYE", "missing key" },
         { "lang/ja", "BYE=\"Bye ja\"", "BYE=\"a=b\"", "lang/ja", "line 3", "exactly one '='" },
         { "lang/en", "HELLO=", "BYE=", "lang/en", "BYE", "duplicate id" },

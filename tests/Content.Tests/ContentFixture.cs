@@ -21,7 +21,8 @@ internal sealed class ContentFixture : IDisposable
               "custom": { "id": 300, "variants": [
                 { "id": 301, "position": [0, 0.6], "image": { "size": [40, 20], "shapes": [ { "type": "ellipse", "cx": 20, "cy": 10, "rx": 20, "ry": 10, "fill": "#0000FF" } ] } } ] } },
             { "id": 2, "name": "Extra", "position": [1, -1.4], "oneMore": true, "box": { "size": [1, 1] },
-              "pieces": [ { "id": 100, "image": { "size": [40, 40], "shapes": [ { "type": "circle", "cx": 20, "cy": 20, "r": 18, "fill": "#FFFF00" } ] } } ] } ] }
+              "pieces": [ { "id": 100, "image": { "size": [40, 40], "shapes": [ { "type": "circle", "cx": 20, "cy": 20, "r": 18, "fill": "#FFFF00" } ] } } ] } ],
+          "effects": [ { "id": "glow", "kind": "pulse", "figure": 1, "texture": "Texture/UI/Test/Dot.png", "order": 1 } ] }
         """;
 
     public ContentFixture()

@@ -61,7 +61,8 @@ internal static partial class DioramaReader
             if (!EffectKinds.Contains(kind)) throw where.Error($"unknown effect kind '{kind}' ({string.Join(", ", EffectKinds)})");
             int? figure = Json.Optional(e, "figure").ValueKind == JsonValueKind.Undefined ? null : Int(e, "figure", where);
             if (figure is { } fid && !figureIds.Contains(fid)) throw where.Error($"names figure {fid}, which the diorama does not have");
-            var texture = Json.Optional(e, "texture").ValueKind == JsonValueKind.String ? e.GetProperty("texture").GetString() : null;
+            // Every effect is drawn, so a picture is required.
+            var texture = Json.String(e, "texture", where, "an effect");
             var p = Json.OptionalPoint(e, "position", where) ?? default;
             var settings = e.EnumerateObject().Where(x => !EffectFields.Contains(x.Name)).Select(x => (x.Name, x.Value.Clone())).ToList();
             effects.Add(new EffectDescription(eid, kind, figure, texture, p.X, p.Y, Int(e, "order", where, 0), settings));
