@@ -5,7 +5,11 @@ namespace Content.Tests;
 
 public sealed class DioramaTests
 {
-    public static TheoryData<string> Dioramas() => new("01_Swanboat", "02_Campingcar");
+    /// <summary>Every diorama the content build made, by name.</summary>
+    public static TheoryData<string> Dioramas() => new(BuiltContent.Addresses
+        .Where(a => a.StartsWith("Diorama/", StringComparison.Ordinal) && a.EndsWith(".json", StringComparison.Ordinal))
+        .Select(a => a["Diorama/".Length..^".json".Length])
+        .Order(StringComparer.Ordinal));
 
     [Theory]
     [MemberData(nameof(Dioramas))]
