@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Engine;
 using Engine.Rendering;
 using Game.Desktop.Fixture;
@@ -35,24 +34,7 @@ public sealed class DialogWindowTests
 
     private static Color Scale(Color c, float f) => new(c.r * f, c.g * f, c.b * f);
 
-    private static void RunFixture(string shot)
-    {
-        var fixture = Path.Combine(AppContext.BaseDirectory, "Game.Desktop.Fixture.dll");
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        start.ArgumentList.Add(fixture);
-        start.ArgumentList.Add("--screenshot");
-        start.ArgumentList.Add(shot);
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromSeconds(90)))
-        {
-            process.Kill(entireProcessTree: true);
-            Assert.Fail("The dialog fixture window did not finish within 90 s.");
-        }
-
-        Assert.True(process.ExitCode == 0, $"The fixture exited with {process.ExitCode}:\n{output.Result}\n{errors.Result}");
-    }
+    private static void RunFixture(string shot) => GameProcess.RunFixture(TimeSpan.FromSeconds(90), "--screenshot", shot);
 
     private static void AssertColour(Texture2D picture, (int X, int Y) at, Color expected, string what)
     {

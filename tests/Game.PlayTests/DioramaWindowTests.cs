@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Engine;
 using Engine.Rendering;
@@ -44,22 +43,5 @@ public sealed class DioramaWindowTests
         return picture.GetPixel(x, picture.height - 1 - y);
     }
 
-    private static void Run(string shot)
-    {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Game.Desktop.Fixture.dll"));
-        start.ArgumentList.Add("--dioramas");
-        start.ArgumentList.Add("--screenshot");
-        start.ArgumentList.Add(shot);
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromSeconds(90)))
-        {
-            process.Kill(entireProcessTree: true);
-            Assert.Fail("The diorama fixture window did not finish within 90 s.");
-        }
-
-        Assert.True(process.ExitCode == 0, $"The fixture exited with {process.ExitCode}:\n{output.Result}\n{errors.Result}");
-    }
+    private static void Run(string shot) => GameProcess.RunFixture(TimeSpan.FromSeconds(90), "--dioramas", "--screenshot", shot);
 }

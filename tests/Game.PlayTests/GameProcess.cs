@@ -30,10 +30,20 @@ public sealed class GameProcess
     public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
     /// <summary>Runs the game with these arguments until it exits, or kills it after the time limit.</summary>
-    public static (int ExitCode, string Output) Run(TimeSpan limit, params string[] arguments)
+    public static (int ExitCode, string Output) Run(TimeSpan limit, params string[] arguments) => RunDll(GameDll, limit, arguments);
+
+    /// <summary>Runs the window fixture of the game's screens (copied beside the tests) and fails the test if it does not end well.</summary>
+    public static string RunFixture(TimeSpan limit, params string[] arguments)
+    {
+        var (exitCode, output) = RunDll(Path.Combine(AppContext.BaseDirectory, "Game.Desktop.Fixture.dll"), limit, arguments);
+        Assert.True(exitCode == 0, $"The fixture exited with {exitCode}:\n{output}");
+        return output;
+    }
+
+    private static (int ExitCode, string Output) RunDll(string dll, TimeSpan limit, string[] arguments)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        start.ArgumentList.Add(GameDll);
+        start.ArgumentList.Add(dll);
         foreach (var a in arguments) start.ArgumentList.Add(a);
         using var process = Process.Start(start)!;
         var stdout = process.StandardOutput.ReadToEndAsync();
@@ -41,7 +51,7 @@ public sealed class GameProcess
         if (!process.WaitForExit(limit))
         {
             process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"The game did not quit within {limit.TotalSeconds} s. Output so far: {stdout.Result}{stderr.Result}");
+            throw new TimeoutException($"{Path.GetFileName(dll)} did not quit within {limit.TotalSeconds} s. Output so far: {stdout.Result}{stderr.Result}");
         }
 
         return (process.ExitCode, stdout.Result + stderr.Result);
