@@ -19,32 +19,16 @@ switch (args)
         {
             FixtureScene.Build();
             using var drawer = new DrawListDrawer(context);
-            using var host = new DesktopHost(context, new DesktopHostOptions
-            {
-                Width = FixtureScene.Width,
-                Height = FixtureScene.Height,
-                RunForSeconds = 0.5,
-                ScreenshotOnQuit = path,
-            });
-            host.AddDrawer(drawer);
-            host.AddDrawer(new TargetProbe(drawer, FixtureScene.Target, Path.ChangeExtension(path, ".target.png")));
-            host.Run();
-            return File.Exists(path) && File.Exists(Path.ChangeExtension(path, ".target.png")) ? 0 : 1;
+            var target = Path.ChangeExtension(path, ".target.png");
+            Shoot(context, drawer, FixtureScene.Width, FixtureScene.Height, 0.5, path, new TargetProbe(drawer, FixtureScene.Target, target));
+            return File.Exists(path) && File.Exists(target) ? 0 : 1;
         });
     case ["--screenshot", var path, "--ui"]:
         return WithEngine(context =>
         {
             UIFixtureScene.Build();
             using var drawer = new DrawListDrawer(context);
-            using var host = new DesktopHost(context, new DesktopHostOptions
-            {
-                Width = FixtureScene.Width,
-                Height = FixtureScene.Height,
-                RunForSeconds = 0.5,
-                ScreenshotOnQuit = path,
-            });
-            host.AddDrawer(drawer);
-            host.Run();
+            Shoot(context, drawer, FixtureScene.Width, FixtureScene.Height, 0.5, path);
             return File.Exists(path) ? 0 : 1;
         });
     case ["--effect", var path]:
@@ -52,15 +36,7 @@ switch (args)
         {
             EffectScene.Build();
             using var drawer = new DrawListDrawer(context);
-            using var host = new DesktopHost(context, new DesktopHostOptions
-            {
-                Width = EffectScene.Width,
-                Height = EffectScene.Height,
-                RunForSeconds = 1.0,
-                ScreenshotOnQuit = path,
-            });
-            host.AddDrawer(drawer);
-            host.Run();
+            Shoot(context, drawer, EffectScene.Width, EffectScene.Height, 1.0, path);
             return File.Exists(path) ? 0 : 1;
         });
     case ["--bench", ..]:
@@ -95,6 +71,21 @@ switch (args)
     default:
         Console.Error.WriteLine(usage);
         return 2;
+}
+
+// Runs the scene in a window of that size for a while and saves its last frame.
+static void Shoot(EngineContext context, DrawListDrawer drawer, int width, int height, double seconds, string path, params IScreenDrawer[] more)
+{
+    using var host = new DesktopHost(context, new DesktopHostOptions
+    {
+        Width = width,
+        Height = height,
+        RunForSeconds = seconds,
+        ScreenshotOnQuit = path,
+    });
+    host.AddDrawer(drawer);
+    foreach (var extra in more) host.AddDrawer(extra);
+    host.Run();
 }
 
 static int WithEngine(Func<EngineContext, int> run)
