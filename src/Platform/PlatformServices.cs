@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Diagnostics;
+using Platform.Ads;
 using Platform.Device;
 using Platform.Logging;
 using Platform.Native;
@@ -9,7 +10,8 @@ namespace Platform;
 
 /// <summary>
 /// The platform layer of one world: the device profile and identifier, the platform log, the native plug-in
-/// table and the open-URL handler. Installing it sets the engine's address opener and simulated safe area.
+/// table, the open-URL handler and the ad-mediation SDK. Installing it sets the engine's address opener and
+/// simulated safe area.
 /// </summary>
 public sealed class PlatformServices : IDisposable
 {
@@ -17,6 +19,7 @@ public sealed class PlatformServices : IDisposable
     public const string LogFolder = "platform-log";
 
     private readonly EngineContext context;
+    private MediationSdk? mediationSdk;
     private bool disposed;
 
     private PlatformServices(EngineContext context, DeviceProfile profile, IDesktopOpener? opener)
@@ -52,6 +55,9 @@ public sealed class PlatformServices : IDisposable
     /// <summary>The open-URL handler that the engine's Application.OpenURL goes to.</summary>
     public UrlLauncher Urls { get; }
 
+    /// <summary>The ad-mediation SDK, made on first use.</summary>
+    public MediationSdk MediationSdk => mediationSdk ??= new MediationSdk(context, Profile, Log);
+
     internal NativePluginTable Plugins { get; }
 
     /// <summary>
@@ -74,6 +80,15 @@ public sealed class PlatformServices : IDisposable
             return new PlatformServices(c, new DeviceProfile { ExternalVersion = c.Application.Version }, null);
         });
 
+    /// <summary>True while the platform shows something over the whole game (a full-screen ad, the ad debugger) that takes every touch.</summary>
+    public bool CoversScreen => mediationSdk?.CoversScreen == true;
+
+    /// <summary>
+    /// Offers the back key to what the platform shows over the game (a full-screen ad, the ad debugger); true when
+    /// it was taken, and then the game must not hear it.
+    /// </summary>
+    public bool TakeBackKey() => mediationSdk?.HandleBackKey() == true;
+
     /// <summary>Applies the profile's simulated notch to the current screen size again.</summary>
     public void RefreshSafeArea() =>
         context.Screen.SimulateSafeArea(Profile.SafeArea?.AreaOf(context.Screen.Width, context.Screen.Height));
@@ -84,6 +99,7 @@ public sealed class PlatformServices : IDisposable
         disposed = true;
         context.Screen.Resized -= RefreshSafeArea;
         if (ReferenceEquals(context.Application.UrlOpener, Urls)) context.Application.UrlOpener = null;
+        mediationSdk?.Dispose();
         Log.Dispose();
     }
 }

@@ -3,17 +3,29 @@ using Engine;
 using Engine.Desktop;
 using Engine.Timing;
 using Game.Desktop.Fixture;
+using Platform;
+using Platform.Ads;
 
-// Opens the dialog showcase (or, with --dioramas, the two example dioramas) in a real window and saves it as a PNG:
-//   Game.Desktop.Fixture [--dioramas] --screenshot FILE.png
+// Opens the dialog showcase (or, with --dioramas, the two example dioramas; with --ads, a test ad of the mediation
+// SDK over a game screen) in a real window and saves it as a PNG:
+//   Game.Desktop.Fixture [--dioramas | --ads interstitial|rewarded] --screenshot FILE.png
+const string usage = "Usage: Game.Desktop.Fixture [--dioramas | --ads interstitial|rewarded] --screenshot FILE.png";
 var dioramas = args is ["--dioramas", ..];
-if (args[(dioramas ? 1 : 0)..] is not ["--screenshot", var path])
+AdFormat? ad = args switch
 {
-    Console.Error.WriteLine("Usage: Game.Desktop.Fixture [--dioramas] --screenshot FILE.png");
+    ["--ads", "interstitial", ..] => AdFormat.Interstitial,
+    ["--ads", "rewarded", ..] => AdFormat.Rewarded,
+    _ => null,
+};
+if (args[(dioramas ? 1 : ad is null ? 0 : 2)..] is not ["--screenshot", var path] || args is ["--ads", ..] && ad is null)
+{
+    Console.Error.WriteLine(usage);
     return 2;
 }
 
-var (width, height) = dioramas ? (DioramaShowcase.Width, DioramaShowcase.Height) : (DialogShowcase.Width, DialogShowcase.Height);
+var (width, height) = dioramas ? (DioramaShowcase.Width, DioramaShowcase.Height)
+    : ad is not null ? (AdShowcase.Width, AdShowcase.Height)
+    : (DialogShowcase.Width, DialogShowcase.Height);
 
 var data = Directory.CreateTempSubdirectory("dialog-fixture").FullName;
 try
@@ -28,6 +40,12 @@ try
     });
     DialogTemplates.Register(context.Assets);
     DialogShowcase.Register(context);
+    if (ad is { } format)
+    {
+        PlatformServices.Install(context, AdShowcase.Profile);
+        AdShowcase.Register(context, format);
+    }
+
     if (dioramas)
     {
         App.Views.Diorama.DioramaTemplates.Register(context.Assets);
@@ -39,11 +57,11 @@ try
     {
         Width = width,
         Height = height,
-        RunForSeconds = 2.0,
+        RunForSeconds = ad is null ? 2.0 : AdShowcase.SecondsToPicture,
         ScreenshotOnQuit = path,
     });
     host.AddDrawer(drawer);
-    context.Scenes.LoadSceneAsync(dioramas ? DioramaShowcase.SceneName : DialogShowcase.SceneName).Forget();
+    context.Scenes.LoadSceneAsync(dioramas ? DioramaShowcase.SceneName : ad is not null ? AdShowcase.SceneName : DialogShowcase.SceneName).Forget();
     host.Run();
     return File.Exists(path) ? 0 : 1;
 }

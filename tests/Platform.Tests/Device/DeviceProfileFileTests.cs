@@ -82,6 +82,11 @@ public sealed class DeviceProfileFileTests : IDisposable
         { "notificationsPermitted", "maybe", "not a valid value" },
         { "safeArea", "88,34", "not a valid value" },
         { "safeArea", "0,-1,0,0", "not a valid value" },
+        { "adsLoadLatencyMs", "-1", "0 or more" },
+        { "adsInitLatencyMs", "soon", "not a valid value" },
+        { "adsFillRate", "1.5", "between 0 and 1" },
+        { "adsDisplayFailRate", "-0.1", "between 0 and 1" },
+        { "adsShowSeconds", "0", "at least 1 second" },
     };
 
     [Theory]
