@@ -3,6 +3,7 @@ using Engine.Diagnostics;
 using Platform.Device;
 using Platform.Logging;
 using Platform.Native;
+using Platform.Net;
 using Platform.Urls;
 
 namespace Platform;
@@ -30,6 +31,7 @@ public sealed class PlatformServices : IDisposable
         Log.AddSecret(profile.AdvertisingId);
         Plugins = CorvanekitPlugins.Build(profile, DeviceId, Log);
         Urls = new UrlLauncher(Log, profile, opener);
+        Web = new WebGet(Log, profile, context.Options.ContentFolder);
         context.Application.UrlOpener = Urls;
         context.Screen.Resized += RefreshSafeArea;
         RefreshSafeArea();
@@ -51,6 +53,9 @@ public sealed class PlatformServices : IDisposable
 
     /// <summary>The open-URL handler that the engine's Application.OpenURL goes to.</summary>
     public UrlLauncher Urls { get; }
+
+    /// <summary>The web GET, and the development text server.</summary>
+    public WebGet Web { get; }
 
     /// <summary>
     /// The phone's wall clock: now, and the device's time zone as its local zone (the machine's zone here). Every
@@ -90,6 +95,7 @@ public sealed class PlatformServices : IDisposable
         disposed = true;
         context.Screen.Resized -= RefreshSafeArea;
         if (ReferenceEquals(context.Application.UrlOpener, Urls)) context.Application.UrlOpener = null;
+        Web.Dispose();
         Log.Dispose();
     }
 }

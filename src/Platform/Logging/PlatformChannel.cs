@@ -14,4 +14,7 @@ public static class PlatformChannel
 
     /// <summary>The device profile and identifier the run started with.</summary>
     public const string Device = "device";
+
+    /// <summary>Web requests with their address and outcome (status, or the network error).</summary>
+    public const string Net = "net";
 }
