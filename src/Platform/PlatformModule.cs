@@ -9,7 +9,7 @@ namespace Platform;
 
 /// <summary>
 /// The platform layer of one world: the device profile and identifier, the platform log, the native plug-in
-/// table and the open-URL handler. Installing it sets the engine's address opener and simulated safe area.
+/// table, the open-URL handler and the wall clock. Installing it sets the engine's address opener and simulated safe area.
 /// </summary>
 public sealed class PlatformModule : IDisposable
 {
@@ -48,6 +48,12 @@ public sealed class PlatformModule : IDisposable
 
     /// <summary>The open-URL handler that the engine's Application.OpenURL goes to.</summary>
     public UrlLauncher Urls { get; }
+
+    /// <summary>
+    /// The phone's wall clock: now, and the device's time zone as its local zone (the machine's zone here). Every
+    /// reading of the local date and time goes through it; tests put a clock of their own in its place.
+    /// </summary>
+    public TimeProvider WallClock { get; set; } = TimeProvider.System;
 
     internal NativePluginTable Plugins { get; }
 
