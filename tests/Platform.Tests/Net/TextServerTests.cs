@@ -8,14 +8,14 @@ public sealed class TextServerTests
 {
     private const string Japanese = "// lang ja\nHELLO=\"こんにちは\"\n";
 
-    private static (TestWorld World, PlatformServices Platform, TemporaryFolder Content) Start(DeviceProfile profile)
+    private static (TestWorld World, PlatformModule Platform, TemporaryFolder Content) Start(DeviceProfile profile)
     {
         var content = new TemporaryFolder();
         Directory.CreateDirectory(Path.Combine(content.Path, "lang"));
         File.WriteAllText(Path.Combine(content.Path, "lang", "ja"), Japanese);
         File.WriteAllText(Path.Combine(content.Path, "secret.txt"), "not a language");
         var world = TestWorld.Create(content.Path);
-        return (world, PlatformServices.Install(world.Context, profile), content);
+        return (world, PlatformModule.Install(world.Context, profile), content);
     }
 
     [Theory]

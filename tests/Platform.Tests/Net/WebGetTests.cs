@@ -13,7 +13,7 @@ public sealed class WebGetTests
     public void The_handler_table_answers_in_place_of_the_network_on_a_later_frame_and_each_request_is_logged()
     {
         using var world = TestWorld.Create();
-        var platform = PlatformServices.Install(world.Context, new DeviceProfile());
+        var platform = PlatformModule.Install(world.Context, new DeviceProfile());
         var table = new WebHandlerTable()
             .Map("https://ads.test/", url => WebGetResponse.Ok(url, "list"))
             .Map("https://ads.test/missing/", url => WebGetResponse.Status(url, 404));
@@ -45,7 +45,7 @@ public sealed class WebGetTests
     public void Only_absolute_http_and_https_addresses_are_sent(string url)
     {
         using var world = TestWorld.Create();
-        var platform = PlatformServices.Install(world.Context, new DeviceProfile());
+        var platform = PlatformModule.Install(world.Context, new DeviceProfile());
         var table = new WebHandlerTable().Map(url, u => WebGetResponse.Ok(u, "should not be asked"));
         platform.Web.Handlers = table;
 
@@ -66,7 +66,7 @@ public sealed class WebGetTests
             context.Response.OutputStream.Write(body);
         });
         using var world = TestWorld.Create();
-        var platform = PlatformServices.Install(world.Context, new DeviceProfile());
+        var platform = PlatformModule.Install(world.Context, new DeviceProfile());
         var mainThread = Environment.CurrentManagedThreadId;
 
         async Task<(WebGetResponse, int)> Fetch(string address)
@@ -90,7 +90,7 @@ public sealed class WebGetTests
     public void A_cancelled_request_throws_and_is_logged_as_cancelled()
     {
         using var world = TestWorld.Create();
-        var platform = PlatformServices.Install(world.Context, new DeviceProfile());
+        var platform = PlatformModule.Install(world.Context, new DeviceProfile());
         platform.Web.Handlers = new WebHandlerTable().Map("https://slow.test/", async (url, ct) =>
         {
             await Task.Delay(Timeout.Infinite, ct);
