@@ -3,13 +3,14 @@ using Engine.Diagnostics;
 using Platform.Device;
 using Platform.Logging;
 using Platform.Native;
+using Platform.RemoteConfig;
 using Platform.Urls;
 
 namespace Platform;
 
 /// <summary>
 /// The platform layer of one world: the device profile and identifier, the platform log, the native plug-in
-/// table, the open-URL handler and the wall clock. Installing it sets the engine's address opener and simulated safe area.
+/// table, the open-URL handler, the remote-config client and the wall clock. Installing it sets the engine's address opener and simulated safe area.
 /// </summary>
 public sealed class PlatformServices : IDisposable
 {
@@ -30,6 +31,7 @@ public sealed class PlatformServices : IDisposable
         Log.AddSecret(profile.AdvertisingId);
         Plugins = CorvanekitPlugins.Build(profile, DeviceId, Log);
         Urls = new UrlLauncher(Log, profile, opener);
+        RemoteConfig = new RemoteConfigClient(Log, profile, data);
         context.Application.UrlOpener = Urls;
         context.Screen.Resized += RefreshSafeArea;
         RefreshSafeArea();
@@ -51,6 +53,9 @@ public sealed class PlatformServices : IDisposable
 
     /// <summary>The open-URL handler that the engine's Application.OpenURL goes to.</summary>
     public UrlLauncher Urls { get; }
+
+    /// <summary>The remote-config client; values it activated in an earlier run with this data folder are current from the start.</summary>
+    public RemoteConfigClient RemoteConfig { get; }
 
     /// <summary>
     /// The phone's wall clock: now, and the device's time zone as its local zone (the machine's zone here). Every
