@@ -1,3 +1,5 @@
+using Platform.Net;
+
 namespace Platform.Device;
 
 /// <summary>
@@ -62,6 +64,12 @@ public sealed class DeviceProfile
     /// <summary>Whether every call of the analytics and attribution SDKs throws, as a broken SDK would.</summary>
     public bool AnalyticsCallsFail { get; set; }
 
+    /// <summary>The https base of a development text server; null or empty for the stand-in that serves the packaged texts.</summary>
+    public string? TextServerUrl { get; set; }
+
+    /// <summary>A failure every text-server request meets, to try the game's fallback.</summary>
+    public TextServerFailure TextServerFailure { get; set; }
+
     /// <summary>The defaults on this machine: language and country from the process locale, the given version.</summary>
     public static DeviceProfile ForThisMachine(string externalVersion)
     {
@@ -91,6 +99,9 @@ public sealed class DeviceProfile
         "platform" when !Enum.IsDefined(Platform) => "the platform must be Android, IPhone or Other",
         "remoteConfigFile" when FileNameProblem(RemoteConfigFile) is { } problem => problem,
         "remoteConfigLatencyMs" when RemoteConfigLatencyMs < 0 => "the latency must not be negative",
+        "textServerUrl" when !string.IsNullOrEmpty(TextServerUrl) && !IsHttpsBase(TextServerUrl) =>
+            "the text server must be an absolute https address without a query",
+        "textServerFailure" when !Enum.IsDefined(TextServerFailure) => "the text server failure must be None, Http or Network",
         _ => null,
     };
 
@@ -103,4 +114,7 @@ public sealed class DeviceProfile
         if (name == RemoteConfig.RemoteConfigClient.ActiveFileName) return "that file holds the activated values";
         return null;
     }
+
+    private static bool IsHttpsBase(string url) =>
+        Uri.TryCreate(url, UriKind.Absolute, out var uri) && uri.Scheme == Uri.UriSchemeHttps && uri.Query.Length == 0 && uri.Fragment.Length == 0;
 }

@@ -26,4 +26,7 @@ public static class PlatformChannel
 
     /// <summary>Consent questions: whether one is needed, the answer and its cause, the stored status.</summary>
     public const string Consent = "consent";
+
+    /// <summary>Web requests with their address and outcome (status, or the network error).</summary>
+    public const string Net = "net";
 }

@@ -24,7 +24,7 @@ public sealed class RemoteConfigClientTests
             File.WriteAllText(Path.Combine(world.DataFolder, RemoteConfigClient.FolderName, profile.RemoteConfigFile), remoteJson);
         }
 
-        var client = PlatformServices.Install(world.Context, profile).RemoteConfig;
+        var client = PlatformModule.Install(world.Context, profile).RemoteConfig;
         client.SetDefaults(defaults);
         return (world, client);
     }
@@ -49,7 +49,7 @@ public sealed class RemoteConfigClientTests
         Assert.Equal("5", client.GetValue("new_key").StringValue);
         Assert.Equal(["bgm_id", "return_when_completed", "piece_float_gap", "new_key"], client.Keys);
         Assert.Equal(ConfigValue.Empty, client.GetValue("no_such_key"));
-        var log = PlatformServices.Current.Log.Of(PlatformChannel.RemoteConfig).Select(r => r.Operation);
+        var log = PlatformModule.Of(world.Context).Log.Of(PlatformChannel.RemoteConfig).Select(r => r.Operation);
         Assert.Equal(["setDefaults", "fetch", "fetched", "activate", "activate"], log);
     }
 
@@ -86,7 +86,7 @@ public sealed class RemoteConfigClientTests
 
         Assert.False(client.Activate(), why);
         Assert.Equal("0", client.GetValue("bgm_id").StringValue);
-        Assert.StartsWith("failed", (string)PlatformServices.Current.Log.Of(PlatformChannel.RemoteConfig).Single(r => r.Operation == "fetched").Result!);
+        Assert.StartsWith("failed", (string)PlatformModule.Of(world.Context).Log.Of(PlatformChannel.RemoteConfig).Single(r => r.Operation == "fetched").Result!);
         Assert.True(world.Logged.Contains(error.Message, LogLevel.Warning));
     }
 

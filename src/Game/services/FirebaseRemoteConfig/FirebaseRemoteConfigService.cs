@@ -3,6 +3,8 @@ using System.Reflection;
 using Corvane.Base.DebugMenu;
 using Corvane.Base.Service;
 using Corvane.FirebaseSettings;
+using Corvane.Settings;
+using Engine;
 using Engine.Diagnostics;
 using Platform;
 using Platform.RemoteConfig;
@@ -37,7 +39,7 @@ public sealed class FirebaseRemoteConfigService : ComponentService<FirebaseRemot
     /// <summary>True: reads answer with the client's value; false: with the built-in default. Not stored.</summary>
     public bool UseRemoteData { get; set; } = true;
 
-    private static RemoteConfigClient Client => PlatformServices.Current.RemoteConfig;
+    private static RemoteConfigClient Client => PlatformModule.Of(EngineContext.Current).RemoteConfig;
 
     protected override void Awake()
     {
@@ -46,13 +48,10 @@ public sealed class FirebaseRemoteConfigService : ComponentService<FirebaseRemot
     }
 
     /// <summary>Once: reads the settings, hands the merged defaults to the client and adds the debug page.</summary>
-    public void Initialize() => Initialize(typeof(RemoteConfig));
-
-    /// <summary>The same over another settings class shaped like <see cref="RemoteConfig"/>.</summary>
-    internal void Initialize(Type settings)
+    public void Initialize()
     {
         if (isInitialized) return;
-        LoadSettings(settings);
+        LoadSettings();
         SetDefaultConfig();
         AddDebugMenu();
         isInitialized = true;
@@ -149,13 +148,13 @@ public sealed class FirebaseRemoteConfigService : ComponentService<FirebaseRemot
             ? Convert.ToString(value, CultureInfo.InvariantCulture) ?? ""
             : throw new KeyNotFoundException($"The remote-config key \"{key}\" has no built-in default.");
 
-    private void LoadSettings(Type settings)
+    private void LoadSettings()
     {
         // LoadCommonSettings: a value that is not a bool is a programming error in the settings class.
-        if (ReadSetting(settings, "Common", "UseRemoteData") is { } useRemoteData) UseRemoteData = (bool)useRemoteData;
+        if (ReadSetting("Common", "UseRemoteData") is { } useRemoteData) UseRemoteData = (bool)useRemoteData;
         // LoadPacakgeSettings and LoadAppSettings: anything but a map of values leaves the table empty.
-        if (ReadSetting(settings, "QVCore", "DefaultParameters") is IReadOnlyDictionary<string, object> package) packageDefaultParams = package;
-        if (ReadSetting(settings, "App", "DefaultParameters") is IReadOnlyDictionary<string, object> app) appDefaultParams = app;
+        if (ReadSetting("QVCore", "DefaultParameters") is IReadOnlyDictionary<string, object> package) packageDefaultParams = package;
+        if (ReadSetting("App", "DefaultParameters") is IReadOnlyDictionary<string, object> app) appDefaultParams = app;
 
         var merged = new OrderedDictionary<string, object>(defaultParams, StringComparer.Ordinal);
         foreach (var (key, value) in packageDefaultParams) merged.Add(key, value);
@@ -164,8 +163,10 @@ public sealed class FirebaseRemoteConfigService : ComponentService<FirebaseRemot
     }
 
     // The settings are found by name, so that a table left out of the class leaves its keys out rather than failing.
-    private static object? ReadSetting(Type settings, string nestedClass, string field) =>
-        settings.GetNestedType(nestedClass, BindingFlags.Public)?.GetField(field, BindingFlags.Public | BindingFlags.Static)?.GetValue(null);
+    private static object? ReadSetting(string nestedClass, string field) =>
+        typeof(RemoteConfig).GetNestedType(nestedClass, BindingFlags.Public) is { } settings && StaticSettings.TryGetValue(settings, field, out var value)
+            ? value
+            : null;
 
     private void SetDefaultConfig() =>
         Client.SetDefaults(defaultParams.Select(p => new KeyValuePair<string, object?>(p.Key, p.Value)));

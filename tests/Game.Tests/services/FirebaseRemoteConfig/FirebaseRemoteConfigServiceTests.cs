@@ -2,8 +2,8 @@ using Corvane.Base.DebugMenu;
 using Corvane.Base.Service;
 using Corvane.FirebaseRemoteConfig;
 using Corvane.FirebaseSettings;
+using Corvane.Settings;
 using Engine.Diagnostics;
-using Engine.Objects;
 using Engine.UI;
 using R3;
 
@@ -135,53 +135,29 @@ public sealed class FirebaseRemoteConfigServiceTests
     }
 
     [Fact]
-    public void A_key_in_both_tables_stops_the_set_up_before_the_client_gets_defaults_and_a_missing_table_is_skipped()
+    public void A_key_in_both_tables_stops_the_set_up_before_the_client_gets_defaults()
     {
         using var stage = RemoteConfigStage.Create();
-        var debug = ServiceLocator.Get<DebugMenuService>()!;
+        using var _ = StaticSettings.SetForTests(typeof(RemoteConfig.App), "DefaultParameters", new Dictionary<string, object> { ["ab_test_id"] = "1" });
 
-        Assert.Throws<ArgumentException>(() => Uninitialized().Initialize(typeof(DuplicateKeySettings)));
+        Assert.Null(ServiceLocator.Get<FirebaseRemoteConfigService>());
+
         Assert.Empty(stage.Platform.RemoteConfig.Keys);
-        Assert.DoesNotContain(FirebaseRemoteConfigService.DebugMenuName, debug.GetDebugMenuNames());
+        Assert.DoesNotContain(FirebaseRemoteConfigService.DebugMenuName, ServiceLocator.Get<DebugMenuService>()!.GetDebugMenuNames());
+        Assert.True(stage.World.Logged.Contains("An item with the same key has already been added. Key: ab_test_id", LogLevel.Error));
+    }
 
-        var service = Uninitialized();
-        service.Initialize(typeof(FrameworkOnlySettings));
+    [Fact]
+    public void A_table_missing_from_the_settings_leaves_its_keys_out_and_the_common_switch_is_read()
+    {
+        using var stage = RemoteConfigStage.Create();
+        using var noGameTable = StaticSettings.RemoveForTests(typeof(RemoteConfig.App), "DefaultParameters");
+        using var builtInOnly = StaticSettings.SetForTests(typeof(RemoteConfig.Common), "UseRemoteData", false);
+
+        var service = stage.Service;
+
         Assert.False(service.UseRemoteData);
         Assert.Equal(RemoteConfig.QVCore.DefaultParameters.Keys, stage.Platform.RemoteConfig.Keys);
         Assert.Equal("", service.GetString("category_order"));
-    }
-
-    // Its creation step waits for the object's activation, so a test can initialise it with other settings first.
-    private static FirebaseRemoteConfigService Uninitialized()
-    {
-        var host = new GameObject("host");
-        host.SetActive(false);
-        return host.AddComponent<FirebaseRemoteConfigService>();
-    }
-
-    private static class DuplicateKeySettings
-    {
-        public static class QVCore
-        {
-            public static readonly IReadOnlyDictionary<string, object> DefaultParameters = new Dictionary<string, object> { ["bgm_id"] = "0" };
-        }
-
-        public static class App
-        {
-            public static readonly IReadOnlyDictionary<string, object> DefaultParameters = new Dictionary<string, object> { ["bgm_id"] = "1" };
-        }
-    }
-
-    private static class FrameworkOnlySettings
-    {
-        public static class Common
-        {
-            public static readonly bool UseRemoteData = false;
-        }
-
-        public static class QVCore
-        {
-            public static readonly IReadOnlyDictionary<string, object> DefaultParameters = RemoteConfig.QVCore.DefaultParameters;
-        }
     }
 }

@@ -14,14 +14,14 @@ internal sealed class RemoteConfigStage : IDisposable
     {
         World = world;
         Profile = profile;
-        Platform = PlatformServices.Install(world.Context, profile);
+        Platform = PlatformModule.Install(world.Context, profile);
     }
 
     public TestWorld World { get; }
 
     public DeviceProfile Profile { get; }
 
-    public PlatformServices Platform { get; }
+    public PlatformModule Platform { get; }
 
     public FirebaseRemoteConfigService Service => ServiceLocator.Get<FirebaseRemoteConfigService>()!;
 
