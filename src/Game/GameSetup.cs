@@ -26,5 +26,8 @@ public static class GameSetup
 
         // The developer overlay lives across every scene from the start; in a release build it stays inert.
         ServiceLocator.Get<DebugMenuService>();
+
+        // The services that start when the application has loaded, each on its own hidden object.
+        ServiceLocator.Get<Corvane.FirebaseRemoteConfig.FirebaseRemoteConfigService>();
     }
 }
