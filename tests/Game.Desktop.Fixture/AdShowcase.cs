@@ -59,7 +59,7 @@ public static class AdShowcase
 
     private static async Task ShowAsync(AdFormat format)
     {
-        var sdk = PlatformServices.Current.MediationSdk;
+        var sdk = PlatformModule.Of(Engine.EngineContext.Current).MediationSdk;
         var loaded = new TaskCompletionSource();
         sdk.Initialized += () =>
         {

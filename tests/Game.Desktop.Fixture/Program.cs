@@ -42,7 +42,7 @@ try
     DialogShowcase.Register(context);
     if (ad is { } format)
     {
-        PlatformServices.Install(context, AdShowcase.Profile);
+        PlatformModule.Install(context, AdShowcase.Profile);
         AdShowcase.Register(context, format);
     }
 

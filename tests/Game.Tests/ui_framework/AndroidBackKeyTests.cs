@@ -96,7 +96,7 @@ public class AndroidBackKeyTests
     {
         var (world, keys, backKey) = Start();
         using var _ = world;
-        var sdk = Platform.PlatformServices.Install(world.Context, new Platform.Device.DeviceProfile()).MediationSdk;
+        var sdk = Platform.PlatformModule.Install(world.Context, new Platform.Device.DeviceProfile()).MediationSdk;
         var told = 0;
         using var scene = backKey.Subscribe(_ => told++, 0);
         sdk.SetSdkKey("test-sdk-key");

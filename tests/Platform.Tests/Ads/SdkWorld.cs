@@ -23,7 +23,7 @@ internal sealed class SdkWorld : IDisposable
     {
         world = TestWorld.Create(width: 1080, height: 1920);
         world.Context.Input.Source = Input;
-        Platform = PlatformServices.Install(world.Context, profile ?? new DeviceProfile());
+        Platform = PlatformModule.Install(world.Context, profile ?? new DeviceProfile());
         Sdk = Platform.MediationSdk;
         Sdk.Initialized += () => Heard.Add("initialized");
         Listen(Sdk.Interstitial, "interstitial");
@@ -31,7 +31,7 @@ internal sealed class SdkWorld : IDisposable
         Sdk.Rewarded.ReceivedReward += (unit, reward) => Heard.Add($"rewarded reward {unit} {reward.Amount}");
     }
 
-    public PlatformServices Platform { get; }
+    public PlatformModule Platform { get; }
 
     public MediationSdk Sdk { get; }
 

@@ -87,6 +87,10 @@ public sealed class DeviceProfileFileTests : IDisposable
         { "adsFillRate", "1.5", "between 0 and 1" },
         { "adsDisplayFailRate", "-0.1", "between 0 and 1" },
         { "adsShowSeconds", "0", "at least 1 second" },
+        { "remoteConfigFile", "../device-profile.json", "bare file name" },
+        { "remoteConfigFile", "", "must not be empty" },
+        { "remoteConfigFile", "active.json", "activated values" },
+        { "remoteConfigLatencyMs", "-1", "must not be negative" },
     };
 
     [Theory]

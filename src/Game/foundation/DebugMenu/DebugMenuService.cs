@@ -52,7 +52,7 @@ public sealed class DebugMenuService : ComponentService<DebugMenuService>
     {
         if (!Debug.isDebugBuild) return;
         // A full-screen ad takes every touch, the opening gesture's included.
-        if (Engine.EngineContext.Current.FindModule<Platform.PlatformServices>()?.CoversScreen == true) return;
+        if (Engine.EngineContext.Current.FindModule<Platform.PlatformModule>()?.CoversScreen == true) return;
         DebugInput.ProcessInput();
         if (Input.GetKeyDown(KeyCode.F1)) ShowDebugMenu();
     }

@@ -6,6 +6,9 @@ using R3;
 
 namespace Corvane.View.Input;
 
+// The name of this namespace's folder hides the engine's facade of the same name.
+using Input = Engine.Input.Input;
+
 /// <summary>
 /// Watches the back key (Escape) once per frame and hands each press to the highest-priority subscriber, unless
 /// the platform takes it first: a full-screen ad closes on the back key and the game hears nothing.
@@ -18,8 +21,8 @@ public sealed class AndroidBackKeyService : Service<AndroidBackKeyService>
     public AndroidBackKeyService()
     {
         disposable = Observable.EveryUpdate()
-            .Where(_ => Engine.Input.Input.GetKeyDown(KeyCode.Escape))
-            .Where(_ => EngineContext.Current.FindModule<PlatformServices>()?.TakeBackKey() != true)
+            .Where(_ => Input.GetKeyDown(KeyCode.Escape))
+            .Where(_ => EngineContext.Current.FindModule<PlatformModule>()?.TakeBackKey() != true)
             .Subscribe(_ => onAndroidBackKeyDown.OnNext(Unit.Default));
     }
 

@@ -82,5 +82,5 @@ public class DebugInputTests
 
     // The ad SDK's debugger covers the screen as a full-screen ad does, without waiting for a load.
     private static void ShowTestDebugger(DebugOverlay overlay) =>
-        Platform.PlatformServices.Install(overlay.World.Context, new Platform.Device.DeviceProfile()).MediationSdk.ShowMediationDebugger();
+        Platform.PlatformModule.Install(overlay.World.Context, new Platform.Device.DeviceProfile()).MediationSdk.ShowMediationDebugger();
 }
