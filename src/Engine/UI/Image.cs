@@ -19,6 +19,7 @@ public sealed class Image : Graphic, ILayoutElement
     [Authored] private float fillAmountValue = 1f;
     [Authored] private bool preserveAspectValue;
     [Authored] private float pixelsPerUnitMultiplierValue = 1f;
+    private Sprite? overrideSpriteValue;
 
     /// <summary>The picture; null fills the rectangle with the colour.</summary>
     public Sprite? sprite
@@ -31,6 +32,24 @@ public sealed class Image : Graphic, ILayoutElement
             SetLayoutDirty();
         }
     }
+
+    /// <summary>
+    /// A sprite shown in place of <see cref="sprite"/> while set, without replacing it: a button's state sprites, a
+    /// picture chosen at run time. Not part of the template.
+    /// </summary>
+    public Sprite? overrideSprite
+    {
+        get => overrideSpriteValue;
+        set
+        {
+            if (ReferenceEquals(overrideSpriteValue, value)) return;
+            overrideSpriteValue = value;
+            SetLayoutDirty();
+        }
+    }
+
+    /// <summary>The sprite drawn: the override sprite when set, else the sprite.</summary>
+    public Sprite? activeSprite => overrideSpriteValue ?? spriteValue;
 
     /// <summary>Simple, sliced or filled.</summary>
     public ImageType type
@@ -82,10 +101,10 @@ public sealed class Image : Graphic, ILayoutElement
     }
 
     public float minWidth => 0;
-    public float preferredWidth => spriteValue is { } s ? s.rect.width * SpriteScale(s) : 0;
+    public float preferredWidth => activeSprite is { } s ? s.rect.width * SpriteScale(s) : 0;
     public float flexibleWidth => -1;
     public float minHeight => 0;
-    public float preferredHeight => spriteValue is { } s ? s.rect.height * SpriteScale(s) : 0;
+    public float preferredHeight => activeSprite is { } s ? s.rect.height * SpriteScale(s) : 0;
     public float flexibleHeight => -1;
     public int layoutPriority => 0;
 
@@ -96,7 +115,7 @@ public sealed class Image : Graphic, ILayoutElement
     /// <summary>Sets the rectangle's size to the sprite's size.</summary>
     public void SetNativeSize()
     {
-        if (spriteValue is null || rectTransform is not { } rt) return;
+        if (activeSprite is null || rectTransform is not { } rt) return;
         rt.anchorMax = rt.anchorMin;
         rt.sizeDelta = new Vector2(preferredWidth, preferredHeight);
     }
@@ -105,7 +124,7 @@ public sealed class Image : Graphic, ILayoutElement
     {
         if (rectTransform is not { } rt) return;
         var r = rt.rect;
-        if (spriteValue is not { } s)
+        if (activeSprite is not { } s)
         {
             var white = UIModule.Of(EngineContext.Current).WhiteTexture;
             if (typeValue == ImageType.Filled) Fill(quads, white, r.min, r.max, Vector2.Zero, Vector2.One);

@@ -1,18 +1,21 @@
 using Engine.Diagnostics;
 using Engine.Objects;
+using Engine.Rendering;
 using Engine.UI.Events;
 
 namespace Engine.UI;
 
 /// <summary>
 /// The base of widgets: interactable (also through the canvas groups above), and a state shown as a tint of the
-/// target graphic: normal, highlighted while the pointer is over it, pressed while held, disabled.
+/// target graphic or as a sprite of its image: normal, highlighted while the pointer is over it, pressed while held,
+/// disabled.
 /// </summary>
 public abstract class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
 {
     [Authored] private bool interactableValue = true;
     [Authored] private Transition transitionValue = Transition.ColorTint;
     [Authored] private ColorBlock colorsValue = ColorBlock.defaultColorBlock;
+    [Authored] private SpriteState spriteStateValue;
     [Authored] private Graphic? targetGraphicValue;
     private bool pointerInside;
     private bool pointerDown;
@@ -39,7 +42,20 @@ public abstract class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpH
     public Transition transition
     {
         get => transitionValue;
-        set { transitionValue = value; RefreshState(instant: true); }
+        set
+        {
+            if (transitionValue == value) return;
+            ClearStateLook();
+            transitionValue = value;
+            RefreshState(instant: true);
+        }
+    }
+
+    /// <summary>The sprites of the states, for <see cref="Transition.SpriteSwap"/>.</summary>
+    public SpriteState spriteState
+    {
+        get => spriteStateValue;
+        set { spriteStateValue = value; RefreshState(instant: true); }
     }
 
     /// <summary>The tints of the states.</summary>
@@ -53,7 +69,20 @@ public abstract class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpH
     public Graphic? targetGraphic
     {
         get => targetGraphicValue;
-        set { targetGraphicValue = value; RefreshState(instant: true); }
+        set
+        {
+            if (ReferenceEquals(targetGraphicValue, value)) return;
+            ClearStateLook();
+            targetGraphicValue = value;
+            RefreshState(instant: true);
+        }
+    }
+
+    /// <summary>The target graphic when it is an image: the one whose sprite the state swaps.</summary>
+    public Image? image
+    {
+        get => targetGraphicValue as Image;
+        set => targetGraphic = value;
     }
 
     /// <summary>The state shown now.</summary>
@@ -109,7 +138,7 @@ public abstract class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpH
         UIModule.Of(EngineContext.Current).Selectables.Remove(this);
         pointerDown = false;
         pointerInside = false;
-        if (targetGraphicValue is { IsDestroyed: false } g) g.StateTint = Color.white;
+        ClearStateLook();
     }
 
     protected override void OnTransformParentChanged() => RefreshState();
@@ -121,6 +150,24 @@ public abstract class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpH
         if (targetGraphicValue is { IsDestroyed: false } g) g.StateTint = Color.Lerp(tintFrom, tintTo, fadeLength > 0 ? fadeElapsed / fadeLength : 1f);
     }
 
+    private Sprite? StateSprite(SelectionState state) => state switch
+    {
+        SelectionState.Highlighted => spriteStateValue.highlightedSprite,
+        SelectionState.Pressed => spriteStateValue.pressedSprite,
+        SelectionState.Selected => spriteStateValue.selectedSprite,
+        SelectionState.Disabled => spriteStateValue.disabledSprite,
+        _ => null,
+    };
+
+    // What the current transition put on the target graphic goes when the transition, the graphic or the widget does.
+    private void ClearStateLook()
+    {
+        if (targetGraphicValue is not { IsDestroyed: false } g) return;
+        if (transitionValue == Transition.SpriteSwap && g is Image shown) shown.overrideSprite = null;
+        g.StateTint = Color.white;
+        fadeElapsed = fadeLength = 0;
+    }
+
     internal void RefreshState(bool instant = false, bool warnIfMissing = false)
     {
         groupsAllow = CanvasGroup.AllowsInteraction(gameObject);
@@ -128,11 +175,18 @@ public abstract class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpH
             : pointerDown ? SelectionState.Pressed
             : pointerInside ? SelectionState.Highlighted
             : SelectionState.Normal;
-        if (transitionValue != Transition.ColorTint) return;
+        if (transitionValue == Transition.None) return;
         if (targetGraphicValue is not { IsDestroyed: false } g)
         {
             // Only a widget that is used without its graphic is worth a warning, not one still being built.
             if (warnIfMissing) WarnMissingOnce("target graphic");
+            return;
+        }
+
+        if (transitionValue == Transition.SpriteSwap)
+        {
+            if (g is Image shown) shown.overrideSprite = StateSprite(currentSelectionState);
+            else if (warnIfMissing) WarnMissingOnce("image to swap sprites on");
             return;
         }
 
