@@ -12,11 +12,6 @@ namespace Engine.UI;
 /// </summary>
 public abstract class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
 {
-    [Authored] private bool interactableValue = true;
-    [Authored] private Transition transitionValue = Transition.ColorTint;
-    [Authored] private ColorBlock colorsValue = ColorBlock.defaultColorBlock;
-    [Authored] private SpriteState spriteStateValue;
-    [Authored] private Graphic? targetGraphicValue;
     private bool pointerInside;
     private bool pointerDown;
     private bool groupsAllow = true;
@@ -27,53 +22,53 @@ public abstract class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpH
     private float fadeLength;
 
     /// <summary>Whether the widget takes input (see also <see cref="IsInteractable"/>).</summary>
-    public bool interactable
+    [field: Authored] public bool interactable
     {
-        get => interactableValue;
+        get;
         set
         {
-            if (interactableValue == value) return;
-            interactableValue = value;
+            if (field == value) return;
+            field = value;
             RefreshState();
         }
-    }
+    } = true;
 
     /// <summary>How the state is shown.</summary>
-    public Transition transition
+    [field: Authored] public Transition transition
     {
-        get => transitionValue;
+        get;
         set
         {
-            if (transitionValue == value) return;
+            if (field == value) return;
             ClearStateLook();
-            transitionValue = value;
+            field = value;
             RefreshState(instant: true);
         }
-    }
+    } = Transition.ColorTint;
 
     /// <summary>The sprites of the states, for <see cref="Transition.SpriteSwap"/>.</summary>
-    public SpriteState spriteState
+    [field: Authored] public SpriteState spriteState
     {
-        get => spriteStateValue;
-        set { spriteStateValue = value; RefreshState(instant: true); }
+        get;
+        set { field = value; RefreshState(instant: true); }
     }
 
     /// <summary>The tints of the states.</summary>
-    public ColorBlock colors
+    [field: Authored] public ColorBlock colors
     {
-        get => colorsValue;
-        set { colorsValue = value; RefreshState(instant: true); }
-    }
+        get;
+        set { field = value; RefreshState(instant: true); }
+    } = ColorBlock.defaultColorBlock;
 
     /// <summary>The graphic tinted by the state, and usually the one touches land on.</summary>
-    public Graphic? targetGraphic
+    [field: Authored] public Graphic? targetGraphic
     {
-        get => targetGraphicValue;
+        get;
         set
         {
-            if (ReferenceEquals(targetGraphicValue, value)) return;
+            if (ReferenceEquals(field, value)) return;
             ClearStateLook();
-            targetGraphicValue = value;
+            field = value;
             RefreshState(instant: true);
         }
     }
@@ -81,7 +76,7 @@ public abstract class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpH
     /// <summary>The target graphic when it is an image: the one whose sprite the state swaps.</summary>
     public Image? image
     {
-        get => targetGraphicValue as Image;
+        get => targetGraphic as Image;
         set => targetGraphic = value;
     }
 
@@ -89,7 +84,7 @@ public abstract class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpH
     public SelectionState currentSelectionState { get; private set; }
 
     /// <summary>Interactable itself and allowed by every canvas group above.</summary>
-    public bool IsInteractable() => interactableValue && groupsAllow;
+    public bool IsInteractable() => interactable && groupsAllow;
 
     /// <summary>Shows the pressed state.</summary>
     public virtual void OnPointerDown(PointerEventData eventData)
@@ -147,23 +142,23 @@ public abstract class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpH
     {
         if (fadeElapsed >= fadeLength) return;
         fadeElapsed += EngineContext.Current.Time.unscaledDeltaTime;
-        if (targetGraphicValue is { IsDestroyed: false } g) g.StateTint = Color.Lerp(tintFrom, tintTo, fadeLength > 0 ? fadeElapsed / fadeLength : 1f);
+        if (targetGraphic is { IsDestroyed: false } g) g.StateTint = Color.Lerp(tintFrom, tintTo, fadeLength > 0 ? fadeElapsed / fadeLength : 1f);
     }
 
     private Sprite? StateSprite(SelectionState state) => state switch
     {
-        SelectionState.Highlighted => spriteStateValue.highlightedSprite,
-        SelectionState.Pressed => spriteStateValue.pressedSprite,
-        SelectionState.Selected => spriteStateValue.selectedSprite,
-        SelectionState.Disabled => spriteStateValue.disabledSprite,
+        SelectionState.Highlighted => spriteState.highlightedSprite,
+        SelectionState.Pressed => spriteState.pressedSprite,
+        SelectionState.Selected => spriteState.selectedSprite,
+        SelectionState.Disabled => spriteState.disabledSprite,
         _ => null,
     };
 
     // What the current transition put on the target graphic goes when the transition, the graphic or the widget does.
     private void ClearStateLook()
     {
-        if (targetGraphicValue is not { IsDestroyed: false } g) return;
-        if (transitionValue == Transition.SpriteSwap && g is Image shown) shown.overrideSprite = null;
+        if (targetGraphic is not { IsDestroyed: false } g) return;
+        if (transition == Transition.SpriteSwap && g is Image shown) shown.overrideSprite = null;
         g.StateTint = Color.white;
         fadeElapsed = fadeLength = 0;
     }
@@ -175,22 +170,22 @@ public abstract class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpH
             : pointerDown ? SelectionState.Pressed
             : pointerInside ? SelectionState.Highlighted
             : SelectionState.Normal;
-        if (transitionValue == Transition.None) return;
-        if (targetGraphicValue is not { IsDestroyed: false } g)
+        if (transition == Transition.None) return;
+        if (targetGraphic is not { IsDestroyed: false } g)
         {
             // Only a widget that is used without its graphic is worth a warning, not one still being built.
             if (warnIfMissing) WarnMissingOnce("target graphic");
             return;
         }
 
-        if (transitionValue == Transition.SpriteSwap)
+        if (transition == Transition.SpriteSwap)
         {
             if (g is Image shown) shown.overrideSprite = StateSprite(currentSelectionState);
             else if (warnIfMissing) WarnMissingOnce("image to swap sprites on");
             return;
         }
 
-        var c = colorsValue;
+        var c = colors;
         var tint = currentSelectionState switch
         {
             SelectionState.Disabled => c.disabledColor,
