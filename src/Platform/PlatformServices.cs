@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Diagnostics;
+using Engine.Timing;
 using Platform.Device;
 using Platform.Logging;
 using Platform.Native;
@@ -80,9 +81,31 @@ public sealed class PlatformServices : IDisposable
             return new PlatformServices(c, new DeviceProfile { ExternalVersion = c.Application.Version }, null);
         });
 
+    /// <summary>
+    /// Asks the device for its advertising identifier, the way a phone is asked: false when the device refuses (the
+    /// profile has none); otherwise true, and the identifier reaches <paramref name="reported"/> on the next frame.
+    /// </summary>
+    public bool RequestAdvertisingIdentifier(Action<string> reported)
+    {
+        ArgumentNullException.ThrowIfNull(reported);
+        var id = Profile.AdvertisingId;
+        var taken = !string.IsNullOrEmpty(id);
+        if (taken) Log.AddSecret(id);
+        Log.Write(PlatformChannel.Device, "advertisingId.request", [], taken ? "taken" : "refused");
+        if (!taken) return false;
+        ReportNextFrame(id!, reported).Forget();
+        return true;
+    }
+
     /// <summary>Applies the profile's simulated notch to the current screen size again.</summary>
     public void RefreshSafeArea() =>
         context.Screen.SimulateSafeArea(Profile.SafeArea?.AreaOf(context.Screen.Width, context.Screen.Height));
+
+    private static async Task ReportNextFrame(string id, Action<string> reported)
+    {
+        await Frames.NextFrame();
+        reported(id);
+    }
 
     public void Dispose()
     {

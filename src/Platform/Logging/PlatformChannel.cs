@@ -14,4 +14,10 @@ public static class PlatformChannel
 
     /// <summary>The device profile and identifier the run started with.</summary>
     public const string Device = "device";
+
+    /// <summary>The store-review rule's decisions and the player's answers.</summary>
+    public const string Review = "review";
+
+    /// <summary>Video players: addresses, preparation, playing.</summary>
+    public const string Video = "video";
 }
