@@ -116,9 +116,9 @@ public class ReviewService : Service<ReviewService>
     private static SettingsService Settings =>
         ServiceLocator.Get<SettingsService>() ?? throw new InvalidOperationException("The settings service is not available.");
 
-    private static bool ReadEnabled() => ReviewSettings.Enabled;
+    private static bool ReadEnabled() => StaticSettings.Get(typeof(ReviewSettings), nameof(ReviewSettings.Enabled), true);
 
-    private static int ReadIntervalSec() => ReviewSettings.IntervalSec;
+    private static int ReadIntervalSec() => StaticSettings.Get(typeof(ReviewSettings), nameof(ReviewSettings.IntervalSec), 0);
 
     private static void Record(string operation, IReadOnlyList<object?> arguments, object? result) =>
         PlatformServices.Current.Log.Write(PlatformChannel.Review, operation, arguments, result);

@@ -1,3 +1,4 @@
+using Corvane.Settings;
 using Corvane.View.UI;
 using Engine.Objects;
 
@@ -43,9 +44,6 @@ public class GameListDialog : Dialog
     public void EnableGameTitle(GameTitle title) =>
         GameIcons.FirstOrDefault(icon => icon?.GameInfo?.Title == title)?.gameObject.SetActive(true);
 
-    private static bool TryReadEnabledGameTitles(out GameTitle[] titles)
-    {
-        titles = [];
-        return false;
-    }
+    private static bool TryReadEnabledGameTitles(out GameTitle[] titles) =>
+        StaticSettings.TryGet(typeof(HouseAdsViewSettings), nameof(HouseAdsViewSettings.EnabledGameTitles), out titles!);
 }
