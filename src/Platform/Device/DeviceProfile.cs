@@ -1,3 +1,5 @@
+using Platform.Net;
+
 namespace Platform.Device;
 
 /// <summary>
@@ -47,6 +49,12 @@ public sealed class DeviceProfile
     /// <summary>Whether checked web addresses go to the desktop's browser; off, every address is only recorded.</summary>
     public bool LaunchUrls { get; set; } = true;
 
+    /// <summary>The https base of a development text server; null or empty for the stand-in that serves the packaged texts.</summary>
+    public string? TextServerUrl { get; set; }
+
+    /// <summary>A failure every text-server request meets, to try the game's fallback.</summary>
+    public TextServerFailure TextServerFailure { get; set; }
+
     /// <summary>The defaults on this machine: language and country from the process locale, the given version.</summary>
     public static DeviceProfile ForThisMachine(string externalVersion)
     {
@@ -74,6 +82,12 @@ public sealed class DeviceProfile
         "bundleId" when BundleId is null => "the bundle id must be text",
         "installedPackages" when InstalledPackages is null || InstalledPackages.Any(p => p is null) => "installed packages must be a list of package ids",
         "platform" when !Enum.IsDefined(Platform) => "the platform must be Android, IPhone or Other",
+        "textServerUrl" when !string.IsNullOrEmpty(TextServerUrl) && !IsHttpsBase(TextServerUrl) =>
+            "the text server must be an absolute https address without a query",
+        "textServerFailure" when !Enum.IsDefined(TextServerFailure) => "the text server failure must be None, Http or Network",
         _ => null,
     };
+
+    private static bool IsHttpsBase(string url) =>
+        Uri.TryCreate(url, UriKind.Absolute, out var uri) && uri.Scheme == Uri.UriSchemeHttps && uri.Query.Length == 0 && uri.Fragment.Length == 0;
 }

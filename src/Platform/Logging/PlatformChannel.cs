@@ -20,4 +20,7 @@ public static class PlatformChannel
 
     /// <summary>Video players: addresses, preparation, playing.</summary>
     public const string Video = "video";
+
+    /// <summary>Web requests with their address and outcome (status, or the network error).</summary>
+    public const string Net = "net";
 }

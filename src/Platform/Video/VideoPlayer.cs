@@ -145,7 +145,7 @@ public sealed class VideoPlayer : Behaviour
         if (address.Length == 0) error = "no address";
         else
         {
-            var answer = await PlatformServices.Current.Web.GetAsync(address, DestroyCancellationToken);
+            var answer = await PlatformModule.Of(EngineContext.Current).Web.GetAsync(address, DestroyCancellationToken);
             error = answer.IsSuccess ? null : answer.Error;
         }
 
@@ -202,5 +202,5 @@ public sealed class VideoPlayer : Behaviour
     }
 
     private void Record(string operation, IReadOnlyList<object?> arguments) =>
-        PlatformServices.Current.Log.Write(PlatformChannel.Video, operation, arguments);
+        PlatformModule.Of(EngineContext.Current).Log.Write(PlatformChannel.Video, operation, arguments);
 }

@@ -2,6 +2,7 @@ using System.Text.Json;
 using Corvane.Base.Service;
 using Corvane.Localize;
 using Corvane.Settings;
+using Engine;
 using Engine.Diagnostics;
 using Engine.Objects;
 using Engine.Rendering;
@@ -195,7 +196,7 @@ public class ClipVideoAdsService : ComponentService<ClipVideoAdsService>
     /// </summary>
     public async Task SendTracking(HouseAdsInfo.AdsInfo adsInfo, ClipVideoInfo video, string? host)
     {
-        var platform = PlatformServices.Current;
+        var platform = PlatformModule.Of(EngineContext.Current);
         var country = ServiceLocator.Get<LocaleService>()?.GetLocale() ?? "";
         var advertisingId = await RequestAdvertisingId(platform);
 
@@ -239,7 +240,7 @@ public class ClipVideoAdsService : ComponentService<ClipVideoAdsService>
         refreshSec = refresh;
 
         var listUrl = backendUrl + "/" + file;
-        var answer = await PlatformServices.Current.Web.GetAsync(listUrl, DestroyCancellationToken);
+        var answer = await PlatformModule.Of(EngineContext.Current).Web.GetAsync(listUrl, DestroyCancellationToken);
         if (!answer.IsSuccess)
         {
             Log.Warning($"[ClipVideoAdsService] The ad list {listUrl} could not be fetched ({answer.Error}); no house ads for now.");
@@ -272,7 +273,7 @@ public class ClipVideoAdsService : ComponentService<ClipVideoAdsService>
 
     private async Task<Texture2D?> DownloadTexture(string url)
     {
-        var answer = await PlatformServices.Current.Web.GetAsync(url, DestroyCancellationToken);
+        var answer = await PlatformModule.Of(EngineContext.Current).Web.GetAsync(url, DestroyCancellationToken);
         if (!answer.IsSuccess)
         {
             Log.Warning($"[ClipVideoAdsService] The frame {url} could not be fetched ({answer.Error}); the clip is not shown.");
@@ -296,9 +297,9 @@ public class ClipVideoAdsService : ComponentService<ClipVideoAdsService>
         frameTexture = texture;
     }
 
-    private static DateTime LocalNow() => PlatformServices.Current.WallClock.GetLocalNow().DateTime;
+    private static DateTime LocalNow() => PlatformModule.Of(EngineContext.Current).WallClock.GetLocalNow().DateTime;
 
-    private static async Task<string> RequestAdvertisingId(PlatformServices platform)
+    private static async Task<string> RequestAdvertisingId(PlatformModule platform)
     {
         var reported = new TaskCompletionSource<string>(TaskCreationOptions.RunContinuationsAsynchronously);
         return platform.RequestAdvertisingIdentifier(id => reported.TrySetResult(id)) ? await reported.Task : "";

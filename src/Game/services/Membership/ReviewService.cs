@@ -2,6 +2,7 @@ using System.Globalization;
 using Corvane.Base.Application;
 using Corvane.Base.Service;
 using Corvane.Settings;
+using Engine;
 using Platform;
 using Platform.Logging;
 
@@ -54,7 +55,7 @@ public class ReviewService : Service<ReviewService>
     }
 
     /// <summary>Now in review seconds, from the device's wall clock.</summary>
-    internal static long Now() => ToReviewSeconds(PlatformServices.Current.WallClock.GetLocalNow());
+    internal static long Now() => ToReviewSeconds(PlatformModule.Of(EngineContext.Current).WallClock.GetLocalNow());
 
     /// <summary>The local date and time of the moment taken as if it were a UTC time, in whole seconds since 1970.</summary>
     internal static long ToReviewSeconds(DateTimeOffset localNow) =>
@@ -121,5 +122,5 @@ public class ReviewService : Service<ReviewService>
     private static int ReadIntervalSec() => StaticSettings.Get(typeof(ReviewSettings), nameof(ReviewSettings.IntervalSec), 0);
 
     private static void Record(string operation, IReadOnlyList<object?> arguments, object? result) =>
-        PlatformServices.Current.Log.Write(PlatformChannel.Review, operation, arguments, result);
+        PlatformModule.Of(EngineContext.Current).Log.Write(PlatformChannel.Review, operation, arguments, result);
 }

@@ -17,7 +17,7 @@ public sealed class OfficialAccountServiceTests
     public void An_installed_app_opens_the_app_link_and_otherwise_the_web_page(OfficialAccountType type, string installed, string opened)
     {
         using var world = TestWorld.Create();
-        var platform = PlatformServices.Install(world.Context, new DeviceProfile { InstalledPackages = [installed] });
+        var platform = PlatformModule.Install(world.Context, new DeviceProfile { InstalledPackages = [installed] });
 
         ServiceLocator.Get<OfficialAccountService>()!.Oepn(type);
 
@@ -29,7 +29,7 @@ public sealed class OfficialAccountServiceTests
     public void A_network_without_a_settings_field_or_with_a_null_one_opens_nothing()
     {
         using var world = TestWorld.Create();
-        var platform = PlatformServices.Install(world.Context, new DeviceProfile());
+        var platform = PlatformModule.Install(world.Context, new DeviceProfile());
         var service = ServiceLocator.Get<OfficialAccountService>()!;
         using var noTwitter = StaticSettings.RemoveForTests(typeof(OfficialAccountSettings), nameof(OfficialAccountSettings.Twitter));
         using var nullFacebook = StaticSettings.SetForTests(typeof(OfficialAccountSettings), nameof(OfficialAccountSettings.Facebook), null);

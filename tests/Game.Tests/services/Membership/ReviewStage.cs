@@ -24,7 +24,7 @@ internal sealed class ReviewStage : IDisposable
 
     public ManualWallClock Clock { get; private set; }
 
-    public PlatformServices Platform => PlatformServices.Current;
+    public PlatformModule Platform => PlatformModule.Of(World.Context);
 
     public ReviewService Review => ServiceLocator.Get<ReviewService>()!;
 
@@ -37,7 +37,7 @@ internal sealed class ReviewStage : IDisposable
     {
         var world = size is { } s ? TestWorld.Create(width: s.X, height: s.Y) : TestWorld.Create();
         var profile = new DeviceProfile { InternalVersion = internalVersion, StoreUrl = "https://store.example/dioramas" };
-        var platform = PlatformServices.Install(world.Context, profile);
+        var platform = PlatformModule.Install(world.Context, profile);
         var clock = new ManualWallClock(start ?? Start, zone);
         platform.WallClock = clock;
         return new ReviewStage(world, profile, clock);
