@@ -4,6 +4,7 @@ using Engine.Timing;
 using Platform.Device;
 using Platform.Logging;
 using Platform.Native;
+using Platform.RemoteConfig;
 using Platform.Net;
 using Platform.Urls;
 
@@ -11,7 +12,7 @@ namespace Platform;
 
 /// <summary>
 /// The platform layer of one world: the device profile and identifier, the platform log, the native plug-in
-/// table, the open-URL handler and the wall clock. Installing it sets the engine's address opener and simulated safe area.
+/// table, the open-URL handler, the remote-config client and the wall clock. Installing it sets the engine's address opener and simulated safe area.
 /// </summary>
 public sealed class PlatformModule : IDisposable
 {
@@ -32,6 +33,7 @@ public sealed class PlatformModule : IDisposable
         Log.AddSecret(profile.AdvertisingId);
         Plugins = CorvanekitPlugins.Build(profile, DeviceId, Log);
         Urls = new UrlLauncher(Log, profile, opener);
+        RemoteConfig = new RemoteConfigClient(Log, profile, data);
         Web = new WebGet(Log, profile, context.Options.ContentFolder);
         context.Application.UrlOpener = Urls;
         context.Screen.Resized += RefreshSafeArea;
@@ -52,6 +54,8 @@ public sealed class PlatformModule : IDisposable
     /// <summary>The open-URL handler that the engine's Application.OpenURL goes to.</summary>
     public UrlLauncher Urls { get; }
 
+    /// <summary>The remote-config client; values it activated in an earlier run with this data folder are current from the start.</summary>
+    public RemoteConfigClient RemoteConfig { get; }
     /// <summary>The web GET, and the development text server.</summary>
     public WebGet Web { get; }
 
