@@ -39,6 +39,7 @@ public sealed class VideoPlayer : Behaviour
     private Color clipColor;
 
     /// <summary>The clip's address; a new address drops the preparation of the old one.</summary>
+    [field: Authored]
     public string url
     {
         get;
@@ -51,10 +52,10 @@ public sealed class VideoPlayer : Behaviour
     } = "";
 
     /// <summary>Whether the clip starts playing as soon as the player wakes (it then prepares first).</summary>
-    public bool playOnAwake { get; set; } = true;
+    [field: Authored] public bool playOnAwake { get; set; } = true;
 
     /// <summary>Whether the clip starts again at its end; otherwise playing stops there.</summary>
-    public bool isLooping { get; set; }
+    [field: Authored] public bool isLooping { get; set; }
 
     /// <summary>True once the clip at <see cref="url"/> is ready to play.</summary>
     public bool isPrepared { get; private set; }
