@@ -63,9 +63,9 @@ public sealed class Animation : Behaviour, IAnimated
 
     protected override void OnEnable()
     {
-        AnimationSystem.Current.Add(this);
+        AnimationModule.Of(EngineContext.Current).Add(this);
         if (playAutomaticallyValue) Play();
     }
 
-    protected override void OnDisable() => AnimationSystem.Current.Remove(this);
+    protected override void OnDisable() => AnimationModule.Of(EngineContext.Current).Remove(this);
 }

@@ -91,7 +91,7 @@ public sealed class Animator : Behaviour, IAnimated
     protected override void OnEnable()
     {
         running = true;
-        AnimationSystem.Current.Add(this);
+        AnimationModule.Of(EngineContext.Current).Add(this);
         var state = pending ?? controller?.DefaultState;
         var start = pending is null ? 0f : pendingNormalizedTime;
         pending = null;
@@ -101,7 +101,7 @@ public sealed class Animator : Behaviour, IAnimated
     protected override void OnDisable()
     {
         running = false;
-        AnimationSystem.Current.Remove(this);
+        AnimationModule.Of(EngineContext.Current).Remove(this);
     }
 
     private void StartState(AnimatorState? state, float normalizedTime)

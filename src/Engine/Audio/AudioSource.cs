@@ -20,7 +20,7 @@ public sealed class AudioSource : Behaviour
     [Authored] private AudioMixerGroup? outputSetting;
 
     private readonly List<OneShot> oneShots = [];
-    private AudioSystem? system;
+    private AudioModule? system;
     private IAudioVoice? voice;
     private bool playing;
     private bool paused;
@@ -184,7 +184,7 @@ public sealed class AudioSource : Behaviour
 
     protected override void Awake()
     {
-        system = AudioSystem.Current;
+        system = AudioModule.Of(EngineContext.Current);
         system.Add(this);
     }
 

@@ -148,7 +148,7 @@ public sealed class ParticleSystem : Renderer
         startPending = true;
         elapsed = 0;
         pendingEmission = 0;
-        if (isActiveAndEnabled) ParticleSimulation.Current.Add(this);
+        if (isActiveAndEnabled) ParticleModule.Of(EngineContext.Current).Add(this);
     }
 
     /// <summary>Stops emitting; live particles finish their lives unless <paramref name="clear"/> removes them too.</summary>
@@ -170,7 +170,7 @@ public sealed class ParticleSystem : Renderer
     public void Emit(int particleCount)
     {
         for (var i = 0; i < particleCount; i++) Spawn();
-        if (count > 0 && isActiveAndEnabled) ParticleSimulation.Current.Add(this);
+        if (count > 0 && isActiveAndEnabled) ParticleModule.Of(EngineContext.Current).Add(this);
     }
 
     /// <summary>Moves the system on by seconds of simulated time: particles age, move and die, then new ones are born.</summary>
@@ -184,14 +184,14 @@ public sealed class ParticleSystem : Renderer
 
     protected override void OnEnable()
     {
-        ParticleSimulation.Current.Add(this);
+        ParticleModule.Of(EngineContext.Current).Add(this);
         if (playOnAwake) Play();
     }
 
     protected override void OnDisable()
     {
         // An inactive effect shows nothing; it starts afresh when shown again.
-        ParticleSimulation.Current.Remove(this);
+        ParticleModule.Of(EngineContext.Current).Remove(this);
         emitting = false;
         playing = false;
         count = 0;

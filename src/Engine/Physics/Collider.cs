@@ -24,7 +24,7 @@ public abstract class Collider : Behaviour
     }
 
     /// <summary>The physics world this collider is registered with while it takes part.</summary>
-    internal PhysicsWorld? World { get; set; }
+    internal PhysicsModule? World { get; set; }
 
     /// <summary>Its place in the world's collider list, or -1.</summary>
     internal int WorldIndex { get; set; } = -1;
@@ -41,7 +41,7 @@ public abstract class Collider : Behaviour
     /// <summary>Where the ray first meets the shape at or after its origin; a ray that starts inside meets it at 0.</summary>
     internal abstract bool Intersect(in Ray ray, out float distance, out Vector3 normal);
 
-    protected override void OnEnable() => PhysicsWorld.Of(EngineContext.Current).Add(this);
+    protected override void OnEnable() => PhysicsModule.Of(EngineContext.Current).Add(this);
 
     protected override void OnDisable() => World?.Remove(this);
 }

@@ -121,9 +121,9 @@ public sealed class Camera : Behaviour
         return new Ray(origin, transform.forward);
     }
 
-    protected override void OnEnable() => RenderPipeline.Of(EngineContext.Current).AddCamera(this);
+    protected override void OnEnable() => RenderModule.Of(EngineContext.Current).AddCamera(this);
 
-    protected override void OnDisable() => RenderPipeline.Of(EngineContext.Current).RemoveCamera(this);
+    protected override void OnDisable() => RenderModule.Of(EngineContext.Current).RemoveCamera(this);
 
     internal Matrix4x4 WorldToPixels(int width, int height)
     {

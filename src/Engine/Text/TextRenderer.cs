@@ -126,6 +126,6 @@ public sealed class TextRenderer : Renderer
         glyphs.Clear();
         var box = sizeValue * Sprite.DefaultPixelsPerUnit;
         var settings = new TextSettings(fontSizeValue, alignmentValue, fontValue) { wrapWidth = wrapValue ? box.X : 0, richText = richTextValue };
-        layout = TextService.Of(EngineContext.Current).Layout(textValue, settings, box, glyphs);
+        layout = TextModule.Of(EngineContext.Current).Layout(textValue, settings, box, glyphs);
     }
 }

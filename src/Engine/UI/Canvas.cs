@@ -43,7 +43,7 @@ public sealed class Canvas : Renderer
     public bool overrideSorting
     {
         get => overrideSortingValue;
-        set { overrideSortingValue = value; UISystem.Of(EngineContext.Current).HierarchyChanged(); }
+        set { overrideSortingValue = value; UIModule.Of(EngineContext.Current).HierarchyChanged(); }
     }
 
     /// <summary>Canvas units per screen pixel's worth of size; set by a <see cref="CanvasScaler"/> on a root canvas.</summary>
@@ -147,16 +147,16 @@ public sealed class Canvas : Renderer
         };
     }
 
-    internal override void Emit(DrawListWriter writer) => UISystem.Of(EngineContext.Current).EmitCanvas(this, writer);
+    internal override void Emit(DrawListWriter writer) => UIModule.Of(EngineContext.Current).EmitCanvas(this, writer);
 
     protected override void OnEnable()
     {
-        var ui = UISystem.Of(EngineContext.Current);
+        var ui = UIModule.Of(EngineContext.Current);
         ui.AddCanvas(this);
         Refresh();
     }
 
-    protected override void OnDisable() => UISystem.Of(EngineContext.Current).RemoveCanvas(this);
+    protected override void OnDisable() => UIModule.Of(EngineContext.Current).RemoveCanvas(this);
 
     internal Canvas SortingRoot()
     {

@@ -24,7 +24,7 @@ public sealed class CanvasGroup : UIBehaviour
     public bool interactable
     {
         get => interactableValue;
-        set { interactableValue = value; UISystem.Of(EngineContext.Current).GroupsChanged(); }
+        set { interactableValue = value; UIModule.Of(EngineContext.Current).GroupsChanged(); }
     }
 
     /// <summary>Whether graphics below can be hit by touches.</summary>
@@ -38,7 +38,7 @@ public sealed class CanvasGroup : UIBehaviour
     public bool ignoreParentGroups
     {
         get => ignoreParentGroupsValue;
-        set { ignoreParentGroupsValue = value; UISystem.Of(EngineContext.Current).GroupsChanged(); }
+        set { ignoreParentGroupsValue = value; UIModule.Of(EngineContext.Current).GroupsChanged(); }
     }
 
     /// <summary>Whether the groups on and above an object allow interaction.</summary>
@@ -59,7 +59,7 @@ public sealed class CanvasGroup : UIBehaviour
         return true;
     }
 
-    protected override void OnEnable() => UISystem.Of(EngineContext.Current).GroupsChanged();
+    protected override void OnEnable() => UIModule.Of(EngineContext.Current).GroupsChanged();
 
-    protected override void OnDisable() => UISystem.Of(EngineContext.Current).GroupsChanged();
+    protected override void OnDisable() => UIModule.Of(EngineContext.Current).GroupsChanged();
 }

@@ -43,7 +43,7 @@ public abstract class Graphic : UIBehaviour
     {
         get
         {
-            var ui = UISystem.Of(EngineContext.Current);
+            var ui = UIModule.Of(EngineContext.Current);
             if (canvasVersion != ui.HierarchyVersion || canvasCache is { IsDestroyed: true })
             {
                 canvasCache = gameObject.GetComponentInParent<Canvas>();
@@ -74,7 +74,7 @@ public abstract class Graphic : UIBehaviour
     {
         if (rectTransform is not { } rt) return;
         var r = rt.rect;
-        quads.Add(UISystem.Of(EngineContext.Current).WhiteTexture, r.min, r.max, System.Numerics.Vector2.Zero, System.Numerics.Vector2.One, color);
+        quads.Add(UIModule.Of(EngineContext.Current).WhiteTexture, r.min, r.max, System.Numerics.Vector2.Zero, System.Numerics.Vector2.One, color);
     }
 
     internal void Populate(GraphicQuads quads) => OnPopulate(quads);

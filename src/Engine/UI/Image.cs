@@ -107,7 +107,7 @@ public sealed class Image : Graphic, ILayoutElement
         var r = rt.rect;
         if (spriteValue is not { } s)
         {
-            var white = UISystem.Of(EngineContext.Current).WhiteTexture;
+            var white = UIModule.Of(EngineContext.Current).WhiteTexture;
             if (typeValue == ImageType.Filled) Fill(quads, white, r.min, r.max, Vector2.Zero, Vector2.One);
             else quads.Add(white, r.min, r.max, Vector2.Zero, Vector2.One, color);
             return;

@@ -28,7 +28,7 @@ public sealed class RawImage : Graphic
     {
         if (rectTransform is not { } rt) return;
         var r = rt.rect;
-        var tex = textureValue ?? UISystem.Of(EngineContext.Current).WhiteTexture;
+        var tex = textureValue ?? UIModule.Of(EngineContext.Current).WhiteTexture;
         quads.Add(tex, r.min, r.max, uvRectValue.min, uvRectValue.max, color);
     }
 }

@@ -207,13 +207,13 @@ public class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, IBeginDr
 
     protected override void OnEnable()
     {
-        UISystem.Of(EngineContext.Current).AddScrollRect(this);
+        UIModule.Of(EngineContext.Current).AddScrollRect(this);
         Hook();
     }
 
     protected override void OnDisable()
     {
-        UISystem.Of(EngineContext.Current).RemoveScrollRect(this);
+        UIModule.Of(EngineContext.Current).RemoveScrollRect(this);
         Unhook();
         draggingValue = false;
         scrolling = false;
@@ -343,7 +343,7 @@ public class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, IBeginDr
             return;
         }
 
-        UISystem.Of(EngineContext.Current).RebuildLayouts();
+        UIModule.Of(EngineContext.Current).RebuildLayouts();
         UpdateBounds();
         var hidden = Get(contentBounds.Size, axis) - Get(viewBounds.Size, axis);
         var contentMin = Get(viewBounds.Min, axis) - value * hidden;

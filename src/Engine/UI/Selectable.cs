@@ -100,13 +100,13 @@ public abstract class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpH
 
     protected override void OnEnable()
     {
-        UISystem.Of(EngineContext.Current).Selectables.Add(this);
+        UIModule.Of(EngineContext.Current).Selectables.Add(this);
         RefreshState(instant: true);
     }
 
     protected override void OnDisable()
     {
-        UISystem.Of(EngineContext.Current).Selectables.Remove(this);
+        UIModule.Of(EngineContext.Current).Selectables.Remove(this);
         pointerDown = false;
         pointerInside = false;
         if (targetGraphicValue is { IsDestroyed: false } g) g.StateTint = Color.white;

@@ -138,7 +138,7 @@ public sealed class Text : Graphic, ILayoutElement
     private Font ResolvedFont()
     {
         if (fontValue is not null) return fontValue;
-        var service = TextService.Of(EngineContext.Current);
+        var service = TextModule.Of(EngineContext.Current);
         return fontStyleValue == FontStyle.Bold ? service.BoldFont : service.DefaultFont;
     }
 
@@ -146,7 +146,7 @@ public sealed class Text : Graphic, ILayoutElement
         new(size, alignmentValue, ResolvedFont()) { wrapWidth = wrap, lineSpacing = lineSpacingValue };
 
     private TextLayoutResult Measure(float wrap) =>
-        TextService.Of(EngineContext.Current).Measure(textValue, Settings(fontSizeValue, wrap));
+        TextModule.Of(EngineContext.Current).Measure(textValue, Settings(fontSizeValue, wrap));
 
     private void Refresh(Vector2 box)
     {
@@ -155,7 +155,7 @@ public sealed class Text : Graphic, ILayoutElement
         if (hasLayout && laidOut == key) return;
         laidOut = key;
         hasLayout = true;
-        var service = TextService.Of(EngineContext.Current);
+        var service = TextModule.Of(EngineContext.Current);
         var wrap = horizontalOverflowValue == HorizontalWrapMode.Wrap ? box.X : 0;
         var size = fontSizeValue;
         if (resizeTextForBestFitValue)

@@ -1,3 +1,5 @@
+using Platform.Net;
+
 namespace Platform.Device;
 
 /// <summary>
@@ -47,6 +49,27 @@ public sealed class DeviceProfile
     /// <summary>Whether checked web addresses go to the desktop's browser; off, every address is only recorded.</summary>
     public bool LaunchUrls { get; set; } = true;
 
+    /// <summary>
+    /// The file of remote-config values in "&lt;data&gt;/remote-config/": a bare file name holding a JSON object of key to
+    /// text; without the file a fetch brings no remote values.
+    /// </summary>
+    public string RemoteConfigFile { get; set; } = "remote.json";
+
+    /// <summary>How long a remote-config fetch takes to answer, in milliseconds.</summary>
+    public int RemoteConfigLatencyMs { get; set; } = 800;
+
+    /// <summary>Whether every remote-config fetch fails, as it does without a network.</summary>
+    public bool RemoteConfigFetchFails { get; set; }
+
+    /// <summary>Whether every call of the analytics and attribution SDKs throws, as a broken SDK would.</summary>
+    public bool AnalyticsCallsFail { get; set; }
+
+    /// <summary>The https base of a development text server; null or empty for the stand-in that serves the packaged texts.</summary>
+    public string? TextServerUrl { get; set; }
+
+    /// <summary>A failure every text-server request meets, to try the game's fallback.</summary>
+    public TextServerFailure TextServerFailure { get; set; }
+
     /// <summary>The defaults on this machine: language and country from the process locale, the given version.</summary>
     public static DeviceProfile ForThisMachine(string externalVersion)
     {
@@ -74,6 +97,24 @@ public sealed class DeviceProfile
         "bundleId" when BundleId is null => "the bundle id must be text",
         "installedPackages" when InstalledPackages is null || InstalledPackages.Any(p => p is null) => "installed packages must be a list of package ids",
         "platform" when !Enum.IsDefined(Platform) => "the platform must be Android, IPhone or Other",
+        "remoteConfigFile" when FileNameProblem(RemoteConfigFile) is { } problem => problem,
+        "remoteConfigLatencyMs" when RemoteConfigLatencyMs < 0 => "the latency must not be negative",
+        "textServerUrl" when !string.IsNullOrEmpty(TextServerUrl) && !IsHttpsBase(TextServerUrl) =>
+            "the text server must be an absolute https address without a query",
+        "textServerFailure" when !Enum.IsDefined(TextServerFailure) => "the text server failure must be None, Http or Network",
         _ => null,
     };
+
+    /// <summary>Why the text is not a plain file name of the remote-config folder, or null when it is one.</summary>
+    public static string? FileNameProblem(string? name)
+    {
+        if (string.IsNullOrEmpty(name)) return "the file name must not be empty";
+        if (name is "." or ".." || name.IndexOfAny(['/', '\\']) >= 0 || name.IndexOfAny(Path.GetInvalidFileNameChars()) >= 0)
+            return "it must be a bare file name, without folders";
+        if (name == RemoteConfig.RemoteConfigClient.ActiveFileName) return "that file holds the activated values";
+        return null;
+    }
+
+    private static bool IsHttpsBase(string url) =>
+        Uri.TryCreate(url, UriKind.Absolute, out var uri) && uri.Scheme == Uri.UriSchemeHttps && uri.Query.Length == 0 && uri.Fragment.Length == 0;
 }

@@ -14,4 +14,19 @@ public static class PlatformChannel
 
     /// <summary>The device profile and identifier the run started with.</summary>
     public const string Device = "device";
+
+    /// <summary>The remote-config client: defaults handed over, fetches, activations.</summary>
+    public const string RemoteConfig = "remoteconfig";
+
+    /// <summary>The analytics SDK: collection switches, events and screens.</summary>
+    public const string Analytics = "analytics";
+
+    /// <summary>The install-attribution SDK: instance, opt-in or opt-out, connections and events.</summary>
+    public const string Attribution = "attribution";
+
+    /// <summary>Consent questions: whether one is needed, the answer and its cause, the stored status.</summary>
+    public const string Consent = "consent";
+
+    /// <summary>Web requests with their address and outcome (status, or the network error).</summary>
+    public const string Net = "net";
 }

@@ -14,7 +14,7 @@ public sealed class DeviceIdentifierTests
 
         using (var world = TestWorld.In(folder.Path))
         {
-            PlatformServices.Install(world.Context, new DeviceProfile());
+            PlatformModule.Install(world.Context, new DeviceProfile());
             using var plugin = new AndroidJavaObject("corvanekit.base.DevicePlugin");
             first = plugin.CallStatic<string>("getUUID");
             Assert.Equal(first, plugin.CallStatic<string>("getUUID"));
@@ -22,7 +22,7 @@ public sealed class DeviceIdentifierTests
 
         using (var world = TestWorld.In(folder.Path))
         {
-            PlatformServices.Install(world.Context, new DeviceProfile());
+            PlatformModule.Install(world.Context, new DeviceProfile());
             using var plugin = new AndroidJavaObject("corvanekit.base.DevicePlugin");
             second = plugin.CallStatic<string>("getUUID");
         }

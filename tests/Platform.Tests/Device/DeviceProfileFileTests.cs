@@ -82,6 +82,10 @@ public sealed class DeviceProfileFileTests : IDisposable
         { "notificationsPermitted", "maybe", "not a valid value" },
         { "safeArea", "88,34", "not a valid value" },
         { "safeArea", "0,-1,0,0", "not a valid value" },
+        { "remoteConfigFile", "../device-profile.json", "bare file name" },
+        { "remoteConfigFile", "", "must not be empty" },
+        { "remoteConfigFile", "active.json", "activated values" },
+        { "remoteConfigLatencyMs", "-1", "must not be negative" },
     };
 
     [Theory]

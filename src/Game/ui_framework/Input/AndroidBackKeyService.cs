@@ -4,6 +4,9 @@ using R3;
 
 namespace Corvane.View.Input;
 
+// The name of this namespace's folder hides the engine's facade of the same name.
+using Input = Engine.Input.Input;
+
 /// <summary>Watches the back key (Escape) once per frame and hands each press to the highest-priority subscriber.</summary>
 public sealed class AndroidBackKeyService : Service<AndroidBackKeyService>
 {
@@ -13,7 +16,7 @@ public sealed class AndroidBackKeyService : Service<AndroidBackKeyService>
     public AndroidBackKeyService()
     {
         disposable = Observable.EveryUpdate()
-            .Where(_ => Engine.Input.Input.GetKeyDown(KeyCode.Escape))
+            .Where(_ => Input.GetKeyDown(KeyCode.Escape))
             .Subscribe(_ => onAndroidBackKeyDown.OnNext(Unit.Default));
     }
 

@@ -8,7 +8,7 @@ namespace Engine.Audio;
 /// updates, it moves every playing source on by real time, ends the sounds that have run out, holds everything
 /// while the application is in the background and hands changed gains (volume, mute, mixer groups) to the device.
 /// </summary>
-public sealed class AudioSystem : IDisposable
+public sealed class AudioModule : IDisposable
 {
     private readonly EngineContext context;
     private readonly IDisposable step;
@@ -17,14 +17,11 @@ public sealed class AudioSystem : IDisposable
     private bool suspended;
     private bool warnedNoListener;
 
-    private AudioSystem(EngineContext context)
+    private AudioModule(EngineContext context)
     {
         this.context = context;
         step = context.Loop.AddSystem(FramePhase.PostLateUpdate, SystemOrder.Default, "audio", Update);
     }
-
-    /// <summary>The audio of the running world, made on first use.</summary>
-    public static AudioSystem Current => Of(EngineContext.Current);
 
     /// <summary>The sound device; silent until the host gives a real one.</summary>
     public IAudioBackend Backend => backend;
@@ -36,7 +33,7 @@ public sealed class AudioSystem : IDisposable
     public IReadOnlyList<AudioSource> Sources => sources;
 
     /// <summary>The audio of <paramref name="context"/>, made on first use.</summary>
-    public static AudioSystem Of(EngineContext context) => context.GetModule(static c => new AudioSystem(c));
+    public static AudioModule Of(EngineContext context) => context.GetModule(static c => new AudioModule(c));
 
     /// <summary>Plays through <paramref name="device"/> from now on; sounds that were playing are stopped.</summary>
     public void UseBackend(IAudioBackend device)

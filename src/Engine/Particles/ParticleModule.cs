@@ -6,21 +6,21 @@ namespace Engine.Particles;
 /// The particle systems of one world. They move once per frame by scaled time after the LateUpdate callbacks, so
 /// emitters placed in LateUpdate emit from where they are drawn, and before the cameras list what they draw.
 /// </summary>
-internal sealed class ParticleSimulation : IDisposable
+internal sealed class ParticleModule : IDisposable
 {
     private readonly FrameTime time;
     private readonly IDisposable step;
     private readonly List<ParticleSystem?> systems = [];
     private int gaps;
 
-    private ParticleSimulation(EngineContext context)
+    private ParticleModule(EngineContext context)
     {
         time = context.Time;
         step = context.Loop.AddSystem(FramePhase.PreLateUpdate, SystemOrder.Callbacks + 50, "particles", Advance);
     }
 
-    /// <summary>The particle step of the current world, made on first use.</summary>
-    public static ParticleSimulation Current => EngineContext.Current.GetModule(static c => new ParticleSimulation(c));
+    /// <summary>The particle step of <paramref name="context"/>, made on first use.</summary>
+    public static ParticleModule Of(EngineContext context) => context.GetModule(static c => new ParticleModule(c));
 
     public void Add(ParticleSystem system)
     {

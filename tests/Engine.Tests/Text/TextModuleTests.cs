@@ -7,7 +7,7 @@ using Engine.Tests.Rendering;
 
 namespace Engine.Tests.Text;
 
-public sealed class TextServiceTests
+public sealed class TextModuleTests
 {
     [Theory]
     [InlineData("en", "Complete the diorama!", 0)]
@@ -18,9 +18,9 @@ public sealed class TextServiceTests
     public void The_default_font_writes_every_language_of_the_game(string language, string sample, int face)
     {
         using var world = TestWorld.Create();
-        var font = TextService.Of(world.Context).DefaultFont;
+        var font = TextModule.Of(world.Context).DefaultFont;
 
-        Assert.Equal([TextService.LatinRegularFile, TextService.CjkFile, TextService.KoreanFile], font.FaceNames);
+        Assert.Equal([TextModule.LatinRegularFile, TextModule.CjkFile, TextModule.KoreanFile], font.FaceNames);
         foreach (var rune in sample.EnumerateRunes())
         {
             if (rune.Value == ' ') continue;
@@ -29,7 +29,7 @@ public sealed class TextServiceTests
         }
 
         var glyphs = new List<PlacedGlyph>();
-        TextService.Of(world.Context).Layout(sample, new TextSettings(24), Vector2.Zero, glyphs);
+        TextModule.Of(world.Context).Layout(sample, new TextSettings(24), Vector2.Zero, glyphs);
         Assert.Equal(sample.Replace(" ", "").EnumerateRunes().Count(), glyphs.Count);
     }
 
@@ -37,7 +37,7 @@ public sealed class TextServiceTests
     public void Lines_wrap_after_spaces_and_anywhere_in_scripts_without_them()
     {
         using var world = TestWorld.Create();
-        var text = TextService.Of(world.Context);
+        var text = TextModule.Of(world.Context);
         var one = text.Measure("Swan boat", new TextSettings(20));
         var word = text.Measure("Swan", new TextSettings(20));
 
@@ -67,7 +67,7 @@ public sealed class TextServiceTests
         var glyphs = new List<PlacedGlyph>();
         var box = new Vector2(400, 200);
 
-        var result = TextService.Of(world.Context).Layout("Home", new TextSettings(30, alignment), box, glyphs);
+        var result = TextModule.Of(world.Context).Layout("Home", new TextSettings(30, alignment), box, glyphs);
 
         var left = glyphs.Min(g => g.Min.X);
         var right = glyphs.Max(g => g.Max.X);
@@ -85,7 +85,7 @@ public sealed class TextServiceTests
     public void Colour_tags_colour_the_text_between_them_and_are_not_drawn()
     {
         using var world = TestWorld.Create();
-        var text = TextService.Of(world.Context);
+        var text = TextModule.Of(world.Context);
         var rich = new List<PlacedGlyph>();
         var plain = new List<PlacedGlyph>();
         var broken = new List<PlacedGlyph>();
@@ -105,16 +105,16 @@ public sealed class TextServiceTests
     {
         using var world = TestWorld.Create();
 
-        var font = TextService.Of(world.Context).LoadFont("Title", "NoSuchFont.ttf", TextService.CjkFile);
-        var nothing = TextService.Of(world.Context).LoadFont("Broken", "NoSuchFont.ttf", "../../etc/passwd");
+        var font = TextModule.Of(world.Context).LoadFont("Title", "NoSuchFont.ttf", TextModule.CjkFile);
+        var nothing = TextModule.Of(world.Context).LoadFont("Broken", "NoSuchFont.ttf", "../../etc/passwd");
 
-        Assert.Equal([TextService.CjkFile], font.FaceNames);
+        Assert.Equal([TextModule.CjkFile], font.FaceNames);
         Assert.True(font.HasCharacter('完'));
         Assert.True(world.Logged.Contains("NoSuchFont.ttf was not found", LogLevel.Warning));
         Assert.True(nothing.IsEmpty);
         Assert.True(world.Logged.Contains("'../../etc/passwd' is not a font file name", LogLevel.Warning));
         Assert.True(world.Logged.Contains("Font 'Broken' has no readable face", LogLevel.Error));
-        Assert.Equal(default, TextService.Of(world.Context).Measure("Hi", new TextSettings(20, font: nothing)));
+        Assert.Equal(default, TextModule.Of(world.Context).Measure("Hi", new TextSettings(20, font: nothing)));
     }
 
     [Fact]
@@ -128,11 +128,11 @@ public sealed class TextServiceTests
         label.color = Color.green;
 
         world.Loop.Step();
-        var list = RenderPipeline.Of(world.Context).ListOf(camera)!;
+        var list = RenderModule.Of(world.Context).ListOf(camera)!;
         var shot = ListRasterizer.Draw(list);
 
         Assert.Equal(2, list.Count);
-        Assert.All(list.Items.ToArray(), item => Assert.Same(TextService.Of(world.Context).AtlasPages[0], item.Texture));
+        Assert.All(list.Items.ToArray(), item => Assert.Same(TextModule.Of(world.Context).AtlasPages[0], item.Texture));
         var greenPixels = 0;
         for (var y = 0; y < 100; y++)
         {

@@ -4,7 +4,7 @@ using Platform.Logging;
 
 namespace Platform.Tests;
 
-public sealed class PlatformServicesTests
+public sealed class PlatformModuleTests
 {
     [Fact]
     public void Installing_sets_the_address_opener_and_records_the_profile_without_its_secrets()
@@ -12,7 +12,7 @@ public sealed class PlatformServicesTests
         using var world = TestWorld.Create();
         const string advertisingId = "38400000-8cf0-11bd-b23e-10b96e40000d";
 
-        var platform = PlatformServices.Install(world.Context, new DeviceProfile { AdvertisingId = advertisingId, DeviceCountry = "GB" });
+        var platform = PlatformModule.Install(world.Context, new DeviceProfile { AdvertisingId = advertisingId, DeviceCountry = "GB" });
 
         Assert.Same(platform.Urls, world.Context.Application.UrlOpener);
         var device = platform.Log.Of(PlatformChannel.Device);
@@ -22,15 +22,15 @@ public sealed class PlatformServicesTests
         Assert.Equal(PlatformLog.Redact(platform.DeviceId!), device.Single(r => r.Operation == "identifier").Arguments[0]);
         platform.Log.Dispose();
         Assert.DoesNotContain(advertisingId, File.ReadAllText(platform.Log.FilePath!));
-        Assert.Same(platform, PlatformServices.Current);
-        Assert.Throws<InvalidOperationException>(() => PlatformServices.Install(world.Context, new DeviceProfile()));
+        Assert.Same(platform, PlatformModule.Of(world.Context));
+        Assert.Throws<InvalidOperationException>(() => PlatformModule.Install(world.Context, new DeviceProfile()));
     }
 
     [Fact]
     public void The_simulated_notch_follows_the_screen_size()
     {
         using var world = TestWorld.Create(width: 1080, height: 1920);
-        PlatformServices.Install(world.Context, new DeviceProfile { SafeArea = new SafeAreaInsets(Top: 132, Bottom: 102, Left: 0, Right: 0) });
+        PlatformModule.Install(world.Context, new DeviceProfile { SafeArea = new SafeAreaInsets(Top: 132, Bottom: 102, Left: 0, Right: 0) });
 
         Assert.Equal(new Rect(0, 102, 1080, 1686), Screen.safeArea);
         world.Context.Screen.SetSize(540, 960);
@@ -41,7 +41,7 @@ public sealed class PlatformServicesTests
     public void Without_a_notch_the_whole_screen_is_safe_and_ending_the_layer_lets_go_of_the_engine()
     {
         using var world = TestWorld.Create(width: 540, height: 960);
-        var platform = PlatformServices.Install(world.Context, new DeviceProfile());
+        var platform = PlatformModule.Install(world.Context, new DeviceProfile());
 
         Assert.Equal(new Rect(0, 0, 540, 960), Screen.safeArea);
         platform.Dispose();
@@ -52,7 +52,7 @@ public sealed class PlatformServicesTests
     public void A_notch_larger_than_the_screen_leaves_an_empty_safe_area_rather_than_a_negative_one()
     {
         using var world = TestWorld.Create(width: 100, height: 100);
-        PlatformServices.Install(world.Context, new DeviceProfile { SafeArea = new SafeAreaInsets(80, 80, 60, 60) });
+        PlatformModule.Install(world.Context, new DeviceProfile { SafeArea = new SafeAreaInsets(80, 80, 60, 60) });
 
         var area = Screen.safeArea;
         Assert.True(area.width >= 0 && area.height >= 0, area.ToString());

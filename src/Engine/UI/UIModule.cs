@@ -12,7 +12,7 @@ namespace Engine.UI;
 /// moves, and the hidden camera that draws screen overlays. In PreUpdate the event system dispatches touches; in
 /// PostLateUpdate, before the renderer, root canvases follow the screen, layouts are rebuilt and scroll views report.
 /// </summary>
-internal sealed class UISystem : IDisposable
+internal sealed class UIModule : IDisposable
 {
     private const int LayoutOrder = SystemOrder.Default - 100;
     private const float OverlayCameraDistance = 100f;
@@ -33,7 +33,7 @@ internal sealed class UISystem : IDisposable
     private bool inRebuild;
     private int drawDepth;
 
-    private UISystem(EngineContext context)
+    private UIModule(EngineContext context)
     {
         this.context = context;
         compareResults = CompareResults;
@@ -42,7 +42,7 @@ internal sealed class UISystem : IDisposable
         steps.Add(context.Loop.AddSystem(FramePhase.PostLateUpdate, LayoutOrder, "ui layout", LateFrame));
     }
 
-    public static UISystem Of(EngineContext context) => context.GetModule(static c => new UISystem(c));
+    public static UIModule Of(EngineContext context) => context.GetModule(static c => new UIModule(c));
 
     public EventSystem Events { get; }
 
@@ -174,7 +174,7 @@ internal sealed class UISystem : IDisposable
         overlayCamera.orthographicSize = screen.Height / 2f;
         overlayCamera.transform.position = new Vector3(screen.Width / 2f, screen.Height / 2f, -OverlayCameraDistance);
         var othersDrawScreen = false;
-        var cameras = RenderPipeline.Of(context).Cameras;
+        var cameras = RenderModule.Of(context).Cameras;
         for (var i = 0; i < cameras.Count; i++)
         {
             var cam = cameras[i];
@@ -416,7 +416,7 @@ internal sealed class UISystem : IDisposable
             var rb = Rank(b.canvas!);
             if (ra.Overlay != rb.Overlay) return ra.Overlay ? -1 : 1;
             if (ra.CameraDepth != rb.CameraDepth) return rb.CameraDepth.CompareTo(ra.CameraDepth);
-            var layers = RenderPipeline.Of(context).SortingLayers;
+            var layers = RenderModule.Of(context).SortingLayers;
             var la = layers.ValueOf(a.sortingLayer);
             var lb = layers.ValueOf(b.sortingLayer);
             if (la != lb) return lb.CompareTo(la);

@@ -13,7 +13,7 @@ namespace Engine.Rendering;
 /// preceded by a mask pass of its scope's masks (its nearest sorting group, or the camera's top level).
 /// A desktop drawer draws <see cref="CameraLists"/>; tests read them.
 /// </summary>
-public sealed class RenderPipeline : IDisposable
+public sealed class RenderModule : IDisposable
 {
     private const int RootScope = 0;
     private const int NoMasks = -1;
@@ -36,7 +36,7 @@ public sealed class RenderPipeline : IDisposable
     private int hierarchyCounter;
     private int stencilScope;
 
-    private RenderPipeline(EngineContext context)
+    private RenderModule(EngineContext context)
     {
         this.context = context;
         writer = new DrawListWriter(this);
@@ -44,7 +44,7 @@ public sealed class RenderPipeline : IDisposable
     }
 
     /// <summary>The world's renderer, made on first use.</summary>
-    public static RenderPipeline Of(EngineContext context) => context.GetModule(static c => new RenderPipeline(c));
+    public static RenderModule Of(EngineContext context) => context.GetModule(static c => new RenderModule(c));
 
     /// <summary>The sorting layers of this world.</summary>
     public SortingLayerTable SortingLayers { get; } = new();

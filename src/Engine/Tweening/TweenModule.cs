@@ -7,21 +7,21 @@ namespace Engine.Tweening;
 /// The tweens of one world. It steps every tween that runs on its own once per frame, in the Update phase after
 /// the Update callbacks and continuations, by scaled time unless the tween asks for unscaled time.
 /// </summary>
-internal sealed class TweenRunner : IDisposable
+internal sealed class TweenModule : IDisposable
 {
     private readonly FrameTime time;
     private readonly IDisposable step;
     private readonly List<Tween> tweens = [];
     private int removals;
 
-    private TweenRunner(EngineContext context)
+    private TweenModule(EngineContext context)
     {
         time = context.Time;
         step = context.Loop.AddSystem(FramePhase.Update, SystemOrder.Default, "tweens", Update);
     }
 
-    /// <summary>The runner of the current world, made on first use.</summary>
-    public static TweenRunner Current => EngineContext.Current.GetModule(static c => new TweenRunner(c));
+    /// <summary>The tweens of <paramref name="context"/>, made on first use.</summary>
+    public static TweenModule Of(EngineContext context) => context.GetModule(static c => new TweenModule(c));
 
     /// <summary>The random source of shakes.</summary>
     public Random Random { get; } = new();

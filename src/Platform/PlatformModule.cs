@@ -3,15 +3,17 @@ using Engine.Diagnostics;
 using Platform.Device;
 using Platform.Logging;
 using Platform.Native;
+using Platform.RemoteConfig;
+using Platform.Net;
 using Platform.Urls;
 
 namespace Platform;
 
 /// <summary>
 /// The platform layer of one world: the device profile and identifier, the platform log, the native plug-in
-/// table and the open-URL handler. Installing it sets the engine's address opener and simulated safe area.
+/// table, the open-URL handler, the remote-config client and the wall clock. Installing it sets the engine's address opener and simulated safe area.
 /// </summary>
-public sealed class PlatformServices : IDisposable
+public sealed class PlatformModule : IDisposable
 {
     /// <summary>The platform log's folder in the data folder.</summary>
     public const string LogFolder = "platform-log";
@@ -19,7 +21,7 @@ public sealed class PlatformServices : IDisposable
     private readonly EngineContext context;
     private bool disposed;
 
-    private PlatformServices(EngineContext context, DeviceProfile profile, IDesktopOpener? opener)
+    private PlatformModule(EngineContext context, DeviceProfile profile, IDesktopOpener? opener)
     {
         this.context = context;
         Profile = profile;
@@ -30,15 +32,14 @@ public sealed class PlatformServices : IDisposable
         Log.AddSecret(profile.AdvertisingId);
         Plugins = CorvanekitPlugins.Build(profile, DeviceId, Log);
         Urls = new UrlLauncher(Log, profile, opener);
+        RemoteConfig = new RemoteConfigClient(Log, profile, data);
+        Web = new WebGet(Log, profile, context.Options.ContentFolder);
         context.Application.UrlOpener = Urls;
         context.Screen.Resized += RefreshSafeArea;
         RefreshSafeArea();
         Log.Write(PlatformChannel.Device, "profile", [DeviceProfileFile.ToFields(profile)]);
         Log.Write(PlatformChannel.Device, "identifier", [DeviceId]);
     }
-
-    /// <summary>The platform layer of the running world.</summary>
-    public static PlatformServices Current => Of(EngineContext.Current);
 
     /// <summary>The device the stand-ins answer for; read live, so changes take effect at the next call.</summary>
     public DeviceProfile Profile { get; }
@@ -55,26 +56,37 @@ public sealed class PlatformServices : IDisposable
     /// <summary>The open-URL handler that the engine's Application.OpenURL goes to.</summary>
     public UrlLauncher Urls { get; }
 
+    /// <summary>The remote-config client; values it activated in an earlier run with this data folder are current from the start.</summary>
+    public RemoteConfigClient RemoteConfig { get; }
+    /// <summary>The web GET, and the development text server.</summary>
+    public WebGet Web { get; }
+
+    /// <summary>
+    /// The phone's wall clock: now, and the device's time zone as its local zone (the machine's zone here). Every
+    /// reading of the local date and time goes through it; tests put a clock of their own in its place.
+    /// </summary>
+    public TimeProvider WallClock { get; set; } = TimeProvider.System;
+
     internal NativePluginTable Plugins { get; }
 
     /// <summary>
     /// Sets the platform layer up for <paramref name="context"/> from <paramref name="profile"/>. Addresses are
     /// launched only through <paramref name="opener"/>; without one they are only recorded.
     /// </summary>
-    public static PlatformServices Install(EngineContext context, DeviceProfile profile, IDesktopOpener? opener = null)
+    public static PlatformModule Install(EngineContext context, DeviceProfile profile, IDesktopOpener? opener = null)
     {
         ArgumentNullException.ThrowIfNull(context);
         ArgumentNullException.ThrowIfNull(profile);
-        if (context.FindModule<PlatformServices>() is not null) throw new InvalidOperationException("The platform layer is already installed in this world.");
-        return context.GetModule(c => new PlatformServices(c, profile, opener));
+        if (context.FindModule<PlatformModule>() is not null) throw new InvalidOperationException("The platform layer is already installed in this world.");
+        return context.GetModule(c => new PlatformModule(c, profile, opener));
     }
 
     /// <summary>The platform layer of <paramref name="context"/>; a world that installed none gets the default profile and no opener.</summary>
-    public static PlatformServices Of(EngineContext context) =>
+    public static PlatformModule Of(EngineContext context) =>
         context.GetModule(c =>
         {
             Engine.Diagnostics.Log.Info("[Platform] No platform layer was installed; using the default device profile.");
-            return new PlatformServices(c, new DeviceProfile { ExternalVersion = c.Application.Version }, null);
+            return new PlatformModule(c, new DeviceProfile { ExternalVersion = c.Application.Version }, null);
         });
 
     /// <summary>Applies the profile's simulated notch to the current screen size again.</summary>
@@ -87,6 +99,7 @@ public sealed class PlatformServices : IDisposable
         disposed = true;
         context.Screen.Resized -= RefreshSafeArea;
         if (ReferenceEquals(context.Application.UrlOpener, Urls)) context.Application.UrlOpener = null;
+        Web.Dispose();
         Log.Dispose();
     }
 }

@@ -9,7 +9,7 @@ namespace Engine.Text;
 /// and Chinese and Nanum Gothic for Korean), line breaking and alignment, and glyph quads from shared atlas textures that any renderer can
 /// draw. Font files are looked up in the built content's "fonts/" folder, then in the repository's content/fonts.
 /// </summary>
-public sealed class TextService
+public sealed class TextModule
 {
     /// <summary>The Latin face of the default fonts.</summary>
     public const string LatinRegularFile = "NotoSans-Regular.ttf";
@@ -31,10 +31,10 @@ public sealed class TextService
     private Font? defaultFont;
     private Font? boldFont;
 
-    private TextService(EngineContext context) => this.context = context;
+    private TextModule(EngineContext context) => this.context = context;
 
     /// <summary>The world's text service, made on first use.</summary>
-    public static TextService Of(EngineContext context) => context.GetModule(static c => new TextService(c));
+    public static TextModule Of(EngineContext context) => context.GetModule(static c => new TextModule(c));
 
     /// <summary>Noto Sans Regular, then Droid Sans Fallback, then Nanum Gothic.</summary>
     public Font DefaultFont => defaultFont ??= LoadFont("Default", LatinRegularFile, CjkFile, KoreanFile);

@@ -7,21 +7,21 @@ namespace Engine.Animation;
 /// LateUpdate, so that LateUpdate sees this frame's pose. Animators that stop during the pass are skipped and the
 /// list is closed up after it; animators that start during it move from the next frame on.
 /// </summary>
-internal sealed class AnimationSystem : IDisposable
+internal sealed class AnimationModule : IDisposable
 {
     private readonly FrameTime time;
     private readonly IDisposable step;
     private readonly List<IAnimated?> animated = [];
     private int gaps;
 
-    private AnimationSystem(EngineContext context)
+    private AnimationModule(EngineContext context)
     {
         time = context.Time;
         step = context.Loop.AddSystem(FramePhase.PreLateUpdate, SystemOrder.Callbacks - 50, "animation", Advance);
     }
 
-    /// <summary>The animation step of the current world, made on first use.</summary>
-    public static AnimationSystem Current => EngineContext.Current.GetModule(static c => new AnimationSystem(c));
+    /// <summary>The animation step of <paramref name="context"/>, made on first use.</summary>
+    public static AnimationModule Of(EngineContext context) => context.GetModule(static c => new AnimationModule(c));
 
     public void Add(IAnimated item)
     {

@@ -15,7 +15,7 @@ namespace Engine.Physics;
 /// exit is delivered before any enter, after the pass, so listeners may move, switch or destroy colliders freely;
 /// what they change is seen by the next pass. A pass allocates nothing once its lists have grown.
 /// </remarks>
-public sealed class PhysicsWorld : IDisposable
+public sealed class PhysicsModule : IDisposable
 {
     private static readonly IComparer<Collider> byMinX = Comparer<Collider>.Create(static (a, b) => a.Box.Min.X.CompareTo(b.Box.Min.X));
 
@@ -31,11 +31,11 @@ public sealed class PhysicsWorld : IDisposable
     private int pass;
     private bool stepping;
 
-    private PhysicsWorld(EngineContext context) =>
+    private PhysicsModule(EngineContext context) =>
         stepRegistration = context.Loop.AddSystem(FramePhase.FixedUpdate, SystemOrder.Default, "physics", Step);
 
     /// <summary>The physics of that world, made on first use.</summary>
-    public static PhysicsWorld Of(EngineContext context) => context.GetModule(static c => new PhysicsWorld(c));
+    public static PhysicsModule Of(EngineContext context) => context.GetModule(static c => new PhysicsModule(c));
 
     /// <summary>Colliders taking part now (enabled, on active objects).</summary>
     public int ColliderCount => colliders.Count;
