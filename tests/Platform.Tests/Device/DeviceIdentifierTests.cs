@@ -113,7 +113,7 @@ public sealed class DeviceIdentifierTests
         using var folder = new TemporaryFolder();
         Directory.CreateDirectory(Path.Combine(folder.Path, DeviceIdentifier.FileName));
         using var world = TestWorld.In(folder.Path);
-        var platform = PlatformServices.Install(world.Context, new DeviceProfile());
+        var platform = PlatformModule.Install(world.Context, new DeviceProfile());
         using var plugin = new AndroidJavaObject("corvanekit.base.DevicePlugin");
 
         Assert.Null(platform.DeviceId);
