@@ -45,8 +45,11 @@ public sealed class PlatformModule : IDisposable
     /// <summary>The device the stand-ins answer for; read live, so changes take effect at the next call.</summary>
     public DeviceProfile Profile { get; }
 
-    /// <summary>The device identifier, the same on every start with this data folder.</summary>
-    public string DeviceId { get; }
+    /// <summary>
+    /// The device identifier, the same on every start with this data folder; null when this run has none it can trust
+    /// (the device plug-in then answers none, and nothing sealed to the device is opened or written).
+    /// </summary>
+    public string? DeviceId { get; }
 
     /// <summary>Every platform call of this world.</summary>
     public PlatformLog Log { get; }
