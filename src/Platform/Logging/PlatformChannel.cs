@@ -21,6 +21,12 @@ public static class PlatformChannel
     /// <summary>The notification centre: channels, notifications posted, cancelled and delivered.</summary>
     public const string Notification = "notification";
 
+    /// <summary>The store-review rule's decisions and the player's answers.</summary>
+    public const string Review = "review";
+
+    /// <summary>Video players: addresses, preparation, playing.</summary>
+    public const string Video = "video";
+
     /// <summary>The remote-config client: defaults handed over, fetches, activations.</summary>
     public const string RemoteConfig = "remoteconfig";
 
