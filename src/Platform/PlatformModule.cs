@@ -5,6 +5,7 @@ using Platform.Ads;
 using Platform.Device;
 using Platform.Logging;
 using Platform.Native;
+using Platform.Notifications;
 using Platform.RemoteConfig;
 using Platform.Net;
 using Platform.Urls;
@@ -13,8 +14,8 @@ namespace Platform;
 
 /// <summary>
 /// The platform layer of one world: the device profile and identifier, the platform log, the native plug-in
-/// table, the open-URL handler, the remote-config client, the wall clock and the ad-mediation SDK. Installing it
-/// sets the engine's address opener and simulated safe area.
+/// table, the open-URL handler, the remote-config client, the wall clock, the ad-mediation SDK and the local
+/// notifications. Installing it sets the engine's address opener and simulated safe area.
 /// </summary>
 public sealed class PlatformModule : IDisposable
 {
@@ -23,6 +24,7 @@ public sealed class PlatformModule : IDisposable
 
     private readonly EngineContext context;
     private MediationSdk? mediationSdk;
+    private NotificationCentre? notificationCentre;
     private bool disposed;
 
     private PlatformModule(EngineContext context, DeviceProfile profile, IDesktopOpener? opener)
@@ -62,6 +64,9 @@ public sealed class PlatformModule : IDisposable
 
     /// <summary>The ad-mediation SDK, made on first use.</summary>
     public MediationSdk MediationSdk => mediationSdk ??= new MediationSdk(context, Profile, Log);
+
+    /// <summary>The local notifications, made on first use; their times are the <see cref="WallClock"/>'s.</summary>
+    public NotificationCentre NotificationCentre => notificationCentre ??= new NotificationCentre(context, () => WallClock, Log);
 
     /// <summary>The remote-config client; values it activated in an earlier run with this data folder are current from the start.</summary>
     public RemoteConfigClient RemoteConfig { get; }
@@ -138,6 +143,7 @@ public sealed class PlatformModule : IDisposable
         context.Screen.Resized -= RefreshSafeArea;
         if (ReferenceEquals(context.Application.UrlOpener, Urls)) context.Application.UrlOpener = null;
         mediationSdk?.Dispose();
+        notificationCentre?.Dispose();
         Web.Dispose();
         Log.Dispose();
     }
