@@ -1,19 +1,55 @@
+using App;
 using Corvane.View.UI;
 using Engine;
 using Engine.Desktop;
 using Engine.Timing;
 using Game.Desktop.Fixture;
+using Platform;
+using Platform.Device;
 
-// Opens the dialog showcase (or, with --dioramas, the two example dioramas) in a real window and saves it as a PNG:
-//   Game.Desktop.Fixture [--dioramas] --screenshot FILE.png
-var dioramas = args is ["--dioramas", ..];
-if (args[(dioramas ? 1 : 0)..] is not ["--screenshot", var path])
+// Opens a picture of the game's screens in a real window and saves it as a PNG:
+//   Game.Desktop.Fixture --screenshot FILE.png                      the dialog showcase
+//   Game.Desktop.Fixture --dioramas --screenshot FILE.png           the two example dioramas
+//   Game.Desktop.Fixture --dialog NAME [--scroll ROW] [--device.FIELD=VALUE ...] --screenshot FILE.png
+//                                                                   one dialog of the game over a plain screen
+var usage = "Usage: Game.Desktop.Fixture [--dioramas | --dialog NAME [--scroll ROW] [--device.FIELD=VALUE ...]] --screenshot FILE.png\n"
+    + "Dialogs: " + string.Join(", ", DialogFixture.DialogNames);
+string? path = null;
+string? dialogName = null;
+int? scrollRow = null;
+var dioramas = false;
+var deviceOverrides = new List<KeyValuePair<string, string>>();
+for (var i = 0; i < args.Length; i++)
 {
-    Console.Error.WriteLine("Usage: Game.Desktop.Fixture [--dioramas] --screenshot FILE.png");
+    var arg = args[i];
+    var hasValue = i + 1 < args.Length;
+    if (arg == "--screenshot" && hasValue) path = args[++i];
+    else if (arg == "--dioramas") dioramas = true;
+    else if (arg == "--dialog" && hasValue && FixtureDialogs.ByName.ContainsKey(args[i + 1])) dialogName = args[++i];
+    else if (arg == "--scroll" && hasValue && int.TryParse(args[i + 1], out var row) && row >= 0) { scrollRow = row; i++; }
+    else if (arg.StartsWith(DeviceProfileFile.OverridePrefix, StringComparison.Ordinal) && arg.Contains('='))
+    {
+        var field = arg[DeviceProfileFile.OverridePrefix.Length..];
+        deviceOverrides.Add(new(field[..field.IndexOf('=')], field[(field.IndexOf('=') + 1)..]));
+    }
+    else
+    {
+        Console.Error.WriteLine($"Not understood: {arg}");
+        Console.Error.WriteLine(usage);
+        return 2;
+    }
+}
+
+if (path is null || (dioramas && dialogName is not null) || (dialogName is null && (scrollRow is not null || deviceOverrides.Count > 0)))
+{
+    Console.Error.WriteLine(usage);
     return 2;
 }
 
-var (width, height) = dioramas ? (DioramaShowcase.Width, DioramaShowcase.Height) : (DialogShowcase.Width, DialogShowcase.Height);
+var (width, height) = dialogName is not null ? (DialogFixture.Width, DialogFixture.Height)
+    : dioramas ? (DioramaShowcase.Width, DioramaShowcase.Height)
+    : (DialogShowcase.Width, DialogShowcase.Height);
+var content = Path.Combine(AppContext.BaseDirectory, "content");
 
 var data = Directory.CreateTempSubdirectory("dialog-fixture").FullName;
 try
@@ -24,14 +60,28 @@ try
         Clock = new SystemClock(),
         ScreenWidth = width,
         ScreenHeight = height,
-        ContentFolder = dioramas ? Path.Combine(AppContext.BaseDirectory, "content") : null,
+        ContentFolder = dialogName is not null || dioramas ? content : null,
     });
-    DialogTemplates.Register(context.Assets);
-    DialogShowcase.Register(context);
-    if (dioramas)
+    string scene;
+    if (dialogName is not null)
     {
-        App.Views.Diorama.DioramaTemplates.Register(context.Assets);
-        DioramaShowcase.Register(context);
+        // The game's own set-up, on a device that the options describe.
+        PlatformModule.Install(context, DeviceProfileFile.Load(data, new DeviceProfile(), deviceOverrides));
+        GameSetup.Register(context);
+        DialogFixture.Register(context, dialogName, scrollRow);
+        scene = DialogFixture.SceneName;
+    }
+    else
+    {
+        DialogTemplates.Register(context.Assets);
+        DialogShowcase.Register(context);
+        scene = DialogShowcase.SceneName;
+        if (dioramas)
+        {
+            App.Views.Diorama.DioramaTemplates.Register(context.Assets);
+            DioramaShowcase.Register(context);
+            scene = DioramaShowcase.SceneName;
+        }
     }
 
     using var drawer = new DrawListDrawer(context);
@@ -43,7 +93,7 @@ try
         ScreenshotOnQuit = path,
     });
     host.AddDrawer(drawer);
-    context.Scenes.LoadSceneAsync(dioramas ? DioramaShowcase.SceneName : DialogShowcase.SceneName).Forget();
+    context.Scenes.LoadSceneAsync(scene).Forget();
     host.Run();
     return File.Exists(path) ? 0 : 1;
 }
