@@ -5,28 +5,41 @@ using Engine.Desktop;
 using Engine.Timing;
 using Game.Desktop.Fixture;
 using Platform;
+using Platform.Ads;
 using Platform.Device;
 
 // Opens a picture of the game's screens in a real window and saves it as a PNG:
-//   Game.Desktop.Fixture --screenshot FILE.png                      the dialog showcase
-//   Game.Desktop.Fixture --dioramas --screenshot FILE.png           the two example dioramas
+//   Game.Desktop.Fixture --screenshot FILE.png                          the dialog showcase
+//   Game.Desktop.Fixture --dioramas --screenshot FILE.png               the two example dioramas
+//   Game.Desktop.Fixture --ads interstitial|rewarded --screenshot FILE.png
+//                                                                       a test ad of the mediation SDK over a game screen
 //   Game.Desktop.Fixture --dialog NAME [--scroll ROW] [--device.FIELD=VALUE ...] --screenshot FILE.png
-//                                                                   one dialog of the game over a plain screen
-var usage = "Usage: Game.Desktop.Fixture [--dioramas | --dialog NAME [--scroll ROW] [--device.FIELD=VALUE ...]] --screenshot FILE.png\n"
+//                                                                       one dialog of the game over a plain screen
+var usage = "Usage: Game.Desktop.Fixture [--dioramas | --ads interstitial|rewarded | --dialog NAME [--scroll ROW] [--device.FIELD=VALUE ...]] --screenshot FILE.png\n"
     + "Dialogs: " + string.Join(", ", DialogFixture.DialogNames);
 string? path = null;
 string? dialogName = null;
 int? scrollRow = null;
+AdFormat? ad = null;
 var dioramas = false;
 var deviceOverrides = new List<KeyValuePair<string, string>>();
 for (var i = 0; i < args.Length; i++)
 {
     var arg = args[i];
-    var hasValue = i + 1 < args.Length;
-    if (arg == "--screenshot" && hasValue) path = args[++i];
+    var next = i + 1 < args.Length ? args[i + 1] : null;
+    if (arg == "--screenshot" && next is not null) path = args[++i];
     else if (arg == "--dioramas") dioramas = true;
-    else if (arg == "--dialog" && hasValue && FixtureDialogs.ByName.ContainsKey(args[i + 1])) dialogName = args[++i];
-    else if (arg == "--scroll" && hasValue && int.TryParse(args[i + 1], out var row) && row >= 0) { scrollRow = row; i++; }
+    else if (arg == "--ads" && next is "interstitial" or "rewarded")
+    {
+        ad = next == "interstitial" ? AdFormat.Interstitial : AdFormat.Rewarded;
+        i++;
+    }
+    else if (arg == "--dialog" && next is not null && FixtureDialogs.ByName.ContainsKey(next)) dialogName = args[++i];
+    else if (arg == "--scroll" && int.TryParse(next, out var row) && row >= 0)
+    {
+        scrollRow = row;
+        i++;
+    }
     else if (arg.StartsWith(DeviceProfileFile.OverridePrefix, StringComparison.Ordinal) && arg.Contains('='))
     {
         var field = arg[DeviceProfileFile.OverridePrefix.Length..];
@@ -40,7 +53,8 @@ for (var i = 0; i < args.Length; i++)
     }
 }
 
-if (path is null || (dioramas && dialogName is not null) || (dialogName is null && (scrollRow is not null || deviceOverrides.Count > 0)))
+var pictures = (dioramas ? 1 : 0) + (ad is null ? 0 : 1) + (dialogName is null ? 0 : 1);
+if (path is null || pictures > 1 || (dialogName is null && (scrollRow is not null || deviceOverrides.Count > 0)))
 {
     Console.Error.WriteLine(usage);
     return 2;
@@ -48,8 +62,8 @@ if (path is null || (dioramas && dialogName is not null) || (dialogName is null 
 
 var (width, height) = dialogName is not null ? (DialogFixture.Width, DialogFixture.Height)
     : dioramas ? (DioramaShowcase.Width, DioramaShowcase.Height)
+    : ad is not null ? (AdShowcase.Width, AdShowcase.Height)
     : (DialogShowcase.Width, DialogShowcase.Height);
-var content = Path.Combine(AppContext.BaseDirectory, "content");
 
 var data = Directory.CreateTempSubdirectory("dialog-fixture").FullName;
 try
@@ -60,7 +74,7 @@ try
         Clock = new SystemClock(),
         ScreenWidth = width,
         ScreenHeight = height,
-        ContentFolder = dialogName is not null || dioramas ? content : null,
+        ContentFolder = dialogName is not null || dioramas ? Path.Combine(AppContext.BaseDirectory, "content") : null,
     });
     string scene;
     if (dialogName is not null)
@@ -76,6 +90,13 @@ try
         DialogTemplates.Register(context.Assets);
         DialogShowcase.Register(context);
         scene = DialogShowcase.SceneName;
+        if (ad is { } format)
+        {
+            PlatformModule.Install(context, AdShowcase.Profile);
+            AdShowcase.Register(context, format);
+            scene = AdShowcase.SceneName;
+        }
+
         if (dioramas)
         {
             App.Views.Diorama.DioramaTemplates.Register(context.Assets);
@@ -89,7 +110,7 @@ try
     {
         Width = width,
         Height = height,
-        RunForSeconds = 2.0,
+        RunForSeconds = ad is null ? 2.0 : AdShowcase.SecondsToPicture,
         ScreenshotOnQuit = path,
     });
     host.AddDrawer(drawer);
