@@ -1,5 +1,7 @@
 using Engine;
 using Engine.Diagnostics;
+using Engine.Timing;
+using Platform.Ads;
 using Platform.Device;
 using Platform.Logging;
 using Platform.Native;
@@ -11,7 +13,8 @@ namespace Platform;
 
 /// <summary>
 /// The platform layer of one world: the device profile and identifier, the platform log, the native plug-in
-/// table, the open-URL handler, the remote-config client and the wall clock. Installing it sets the engine's address opener and simulated safe area.
+/// table, the open-URL handler, the remote-config client, the wall clock and the ad-mediation SDK. Installing it
+/// sets the engine's address opener and simulated safe area.
 /// </summary>
 public sealed class PlatformModule : IDisposable
 {
@@ -19,6 +22,7 @@ public sealed class PlatformModule : IDisposable
     public const string LogFolder = "platform-log";
 
     private readonly EngineContext context;
+    private MediationSdk? mediationSdk;
     private bool disposed;
 
     private PlatformModule(EngineContext context, DeviceProfile profile, IDesktopOpener? opener)
@@ -56,6 +60,9 @@ public sealed class PlatformModule : IDisposable
     /// <summary>The open-URL handler that the engine's Application.OpenURL goes to.</summary>
     public UrlLauncher Urls { get; }
 
+    /// <summary>The ad-mediation SDK, made on first use.</summary>
+    public MediationSdk MediationSdk => mediationSdk ??= new MediationSdk(context, Profile, Log);
+
     /// <summary>The remote-config client; values it activated in an earlier run with this data folder are current from the start.</summary>
     public RemoteConfigClient RemoteConfig { get; }
     /// <summary>The web GET, and the development text server.</summary>
@@ -89,9 +96,40 @@ public sealed class PlatformModule : IDisposable
             return new PlatformModule(c, new DeviceProfile { ExternalVersion = c.Application.Version }, null);
         });
 
+    /// <summary>True while the platform shows something over the whole game (a full-screen ad, the ad debugger) that takes every touch.</summary>
+    public bool CoversScreen => mediationSdk?.CoversScreen == true;
+
+    /// <summary>
+    /// Offers the back key to what the platform shows over the game (a full-screen ad, the ad debugger); true when
+    /// it was taken, and then the game must not hear it.
+    /// </summary>
+    public bool TakeBackKey() => mediationSdk?.HandleBackKey() == true;
+
+    /// <summary>
+    /// Asks the device for its advertising identifier, the way a phone is asked: false when the device refuses (the
+    /// profile has none); otherwise true, and the identifier reaches <paramref name="reported"/> on the next frame.
+    /// </summary>
+    public bool RequestAdvertisingIdentifier(Action<string> reported)
+    {
+        ArgumentNullException.ThrowIfNull(reported);
+        var id = Profile.AdvertisingId;
+        var taken = !string.IsNullOrEmpty(id);
+        if (taken) Log.AddSecret(id);
+        Log.Write(PlatformChannel.Device, "advertisingId.request", [], taken ? "taken" : "refused");
+        if (!taken) return false;
+        ReportNextFrame(id!, reported).Forget();
+        return true;
+    }
+
     /// <summary>Applies the profile's simulated notch to the current screen size again.</summary>
     public void RefreshSafeArea() =>
         context.Screen.SimulateSafeArea(Profile.SafeArea?.AreaOf(context.Screen.Width, context.Screen.Height));
+
+    private static async Task ReportNextFrame(string id, Action<string> reported)
+    {
+        await Frames.NextFrame();
+        reported(id);
+    }
 
     public void Dispose()
     {
@@ -99,6 +137,7 @@ public sealed class PlatformModule : IDisposable
         disposed = true;
         context.Screen.Resized -= RefreshSafeArea;
         if (ReferenceEquals(context.Application.UrlOpener, Urls)) context.Application.UrlOpener = null;
+        mediationSdk?.Dispose();
         Web.Dispose();
         Log.Dispose();
     }

@@ -124,6 +124,24 @@ public class AssetCatalogTests : IDisposable
         Assert.Contains("cannot be loaded as GameObject", handle.OperationException!.Message);
     }
 
+    [Fact]
+    public void A_load_on_the_spot_is_done_at_once_and_shares_the_cache_and_counts_of_deferred_loads()
+    {
+        using var world = TestWorld.Create(content);
+        var assets = world.Context.Assets;
+        var waiting = assets.LoadAsync<TextAsset>("Data/hello.json");
+
+        var now = assets.Load<TextAsset>("Data/hello.json");
+        var missing = assets.Load<TextAsset>("Data/missing.json");
+
+        Assert.Equal(AssetLoadStatus.Succeeded, now.Status);
+        Assert.Equal(AssetLoadStatus.Failed, missing.Status);
+        Assert.IsType<AssetNotFoundException>(missing.OperationException);
+        Assert.Same(now.Result, world.Loop.RunUntil(waiting.Task));
+        Assert.Same(now.Result, assets.Load<TextAsset>("Data/hello.json").Result);
+        Assert.Equal(3, assets.ReferenceCount("Data/hello.json", typeof(TextAsset)));
+    }
+
     public static TheoryData<string> DamagedCatalogues => ["unreadable", "a folder in its place", "a key given twice", "truncated"];
 
     [Theory]
