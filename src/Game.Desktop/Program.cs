@@ -45,8 +45,8 @@ using var context = EngineContext.Create(new EngineOptions
 });
 Log.Info($"[Dioramas] Version {version}, data in {context.Options.DataFolder}");
 var deviceProfile = DeviceProfileFile.Load(context.Options.DataFolder, DeviceProfile.ForThisMachine(version), launch.DeviceOverrides);
-PlatformServices.Install(context, deviceProfile, new SystemDesktopOpener());
-AudioSystem.Of(context).UseBackend(MonoGameAudioBackend.OpenOrSilent(launch.NoSound));
+PlatformModule.Install(context, deviceProfile, new SystemDesktopOpener());
+AudioModule.Of(context).UseBackend(MonoGameAudioBackend.OpenOrSilent(launch.NoSound));
 
 GameSetup.Register(context);
 using var host = new DesktopHost(context, new DesktopHostOptions

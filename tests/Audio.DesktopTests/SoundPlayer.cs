@@ -39,7 +39,7 @@ public static class SoundPlayer
             ScreenHeight = 480,
         });
         GameSetup.Register(context);
-        AudioSystem.Of(context).UseBackend(MonoGameAudioBackend.OpenOrSilent());
+        AudioModule.Of(context).UseBackend(MonoGameAudioBackend.OpenOrSilent());
         using var host = new DesktopHost(context, new DesktopHostOptions
         {
             Width = 270,

@@ -56,6 +56,6 @@ public class UILayoutBenchmark
         tall = !tall;
         changing!.sizeDelta = new Vector2(40, tall ? 45 : 30);
         LayoutRebuilder.MarkLayoutForRebuild(changing);
-        UISystem.Of(context!).RebuildLayouts();
+        UIModule.Of(context!).RebuildLayouts();
     }
 }

@@ -18,7 +18,7 @@ public class TriggerStepBenchmark
     private const int MovingCount = 50;
 
     private EngineContext context = null!;
-    private PhysicsWorld physics = null!;
+    private PhysicsModule physics = null!;
     private Transform[] moving = null!;
     private Vector3[] homes = null!;
     private int frame;
@@ -28,7 +28,7 @@ public class TriggerStepBenchmark
     {
         var options = EngineOptions.ForTests();
         context = EngineContext.Create(options);
-        physics = PhysicsWorld.Of(context);
+        physics = PhysicsModule.Of(context);
         var random = new Random(6);
         moving = new Transform[MovingCount];
         homes = new Vector3[MovingCount];
