@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Diagnostics;
+using Platform.Analytics;
 using Platform.Device;
 using Platform.Logging;
 using Platform.Native;
@@ -11,7 +12,8 @@ namespace Platform;
 
 /// <summary>
 /// The platform layer of one world: the device profile and identifier, the platform log, the native plug-in
-/// table, the open-URL handler, the remote-config client and the wall clock. Installing it sets the engine's address opener and simulated safe area.
+/// table, the open-URL handler, the web GET, the remote-config, analytics and attribution SDKs and the wall
+/// clock. Installing it sets the engine's address opener and simulated safe area.
 /// </summary>
 public sealed class PlatformModule : IDisposable
 {
@@ -33,6 +35,8 @@ public sealed class PlatformModule : IDisposable
         Plugins = CorvanekitPlugins.Build(profile, DeviceId, Log);
         Urls = new UrlLauncher(Log, profile, opener);
         RemoteConfig = new RemoteConfigClient(Log, profile, data);
+        Analytics = new AnalyticsSdk(Log, profile);
+        Attribution = new AttributionSdk(Log, profile);
         Web = new WebGet(Log, profile, context.Options.ContentFolder);
         context.Application.UrlOpener = Urls;
         context.Screen.Resized += RefreshSafeArea;
@@ -57,6 +61,12 @@ public sealed class PlatformModule : IDisposable
     public RemoteConfigClient RemoteConfig { get; }
     /// <summary>The web GET, and the development text server.</summary>
     public WebGet Web { get; }
+
+    /// <summary>The analytics SDK.</summary>
+    public AnalyticsSdk Analytics { get; }
+
+    /// <summary>The install-attribution SDK.</summary>
+    public AttributionSdk Attribution { get; }
 
     /// <summary>
     /// The phone's wall clock: now, and the device's time zone as its local zone (the machine's zone here). Every
