@@ -18,7 +18,8 @@ public static class GameSetup
         Corvane.View.UI.DialogTemplates.Register(context.Assets);
         App.Views.Diorama.DioramaTemplates.Register(context.Assets);
 
-        // Master data: only the game's record types are read, and their icons come from the built pictures.
+        // Master data: the build's cipher settings, only the game's record types, and icons from the built pictures.
+        Corvane.Security.SecuritySettings.Load(context.Options.ContentFolder);
         App.Data.MasterRecordTypes.Register();
         context.Assets.AddLoader(new Corvane.Security.EncryptedDataAssetLoader(new App.Data.MasterObjectLookup(context.Assets).Find));
         context.Assets.AddLoader(new Corvane.AV.DefaultAudioMasterLoader());

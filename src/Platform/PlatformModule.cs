@@ -1,11 +1,12 @@
 using Engine;
 using Engine.Diagnostics;
+using Engine.Timing;
 using Platform.Analytics;
 using Platform.Device;
 using Platform.Logging;
 using Platform.Native;
-using Platform.RemoteConfig;
 using Platform.Net;
+using Platform.RemoteConfig;
 using Platform.Urls;
 
 namespace Platform;
@@ -48,8 +49,11 @@ public sealed class PlatformModule : IDisposable
     /// <summary>The device the stand-ins answer for; read live, so changes take effect at the next call.</summary>
     public DeviceProfile Profile { get; }
 
-    /// <summary>The device identifier, the same on every start with this data folder.</summary>
-    public string DeviceId { get; }
+    /// <summary>
+    /// The device identifier, the same on every start with this data folder; null when this run has none it can trust
+    /// (the device plug-in then answers none, and nothing sealed to the device is opened or written).
+    /// </summary>
+    public string? DeviceId { get; }
 
     /// <summary>Every platform call of this world.</summary>
     public PlatformLog Log { get; }
@@ -59,6 +63,7 @@ public sealed class PlatformModule : IDisposable
 
     /// <summary>The remote-config client; values it activated in an earlier run with this data folder are current from the start.</summary>
     public RemoteConfigClient RemoteConfig { get; }
+
     /// <summary>The web GET, and the development text server.</summary>
     public WebGet Web { get; }
 
@@ -96,9 +101,31 @@ public sealed class PlatformModule : IDisposable
             return new PlatformModule(c, new DeviceProfile { ExternalVersion = c.Application.Version }, null);
         });
 
+    /// <summary>
+    /// Asks the device for its advertising identifier, the way a phone is asked: false when the device refuses (the
+    /// profile has none); otherwise true, and the identifier reaches <paramref name="reported"/> on the next frame.
+    /// </summary>
+    public bool RequestAdvertisingIdentifier(Action<string> reported)
+    {
+        ArgumentNullException.ThrowIfNull(reported);
+        var id = Profile.AdvertisingId;
+        var taken = !string.IsNullOrEmpty(id);
+        if (taken) Log.AddSecret(id);
+        Log.Write(PlatformChannel.Device, "advertisingId.request", [], taken ? "taken" : "refused");
+        if (!taken) return false;
+        ReportNextFrame(id!, reported).Forget();
+        return true;
+    }
+
     /// <summary>Applies the profile's simulated notch to the current screen size again.</summary>
     public void RefreshSafeArea() =>
         context.Screen.SimulateSafeArea(Profile.SafeArea?.AreaOf(context.Screen.Width, context.Screen.Height));
+
+    private static async Task ReportNextFrame(string id, Action<string> reported)
+    {
+        await Frames.NextFrame();
+        reported(id);
+    }
 
     public void Dispose()
     {

@@ -13,5 +13,6 @@ internal static class TestAssembly
         TestSupport.TestWorld.AddRegistryReset(App.Repositories.RepositoryLocator.ResetForTests);
         TestSupport.TestWorld.AddRegistryReset(App.Models.ModelLocator.ResetForTests);
         TestSupport.TestWorld.AddRegistryReset(Corvane.Settings.StaticSettings.ResetForTests);
+        TestSupport.TestWorld.AddRegistryReset(Corvane.Security.SecuritySettings.ResetForTests);
     }
 }

@@ -19,7 +19,7 @@ public sealed class PlatformModuleTests
         var fields = (IReadOnlyDictionary<string, object?>)device.Single(r => r.Operation == "profile").Arguments[0]!;
         Assert.Equal("GB", fields["deviceCountry"]);
         Assert.Equal(PlatformLog.Redact(advertisingId), fields["advertisingId"]);
-        Assert.Equal(PlatformLog.Redact(platform.DeviceId), device.Single(r => r.Operation == "identifier").Arguments[0]);
+        Assert.Equal(PlatformLog.Redact(platform.DeviceId!), device.Single(r => r.Operation == "identifier").Arguments[0]);
         platform.Log.Dispose();
         Assert.DoesNotContain(advertisingId, File.ReadAllText(platform.Log.FilePath!));
         Assert.Same(platform, PlatformModule.Of(world.Context));

@@ -50,7 +50,6 @@ public class TitleSetupBenchmark
         ServiceLocator.ResetForTests();
         RepositoryLocator.ResetForTests();
         var context = EngineContext.Create(options);
-        SecuritySettings.Load(Content);
         ServiceLocator.Add(new CryptoService(() => "benchmark-device"));
         ServiceLocator.Get<ProtobufService>()!.Initialize(new ProtobufLoader());
         GameSetup.Register(context);

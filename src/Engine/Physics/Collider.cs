@@ -10,18 +10,12 @@ namespace Engine.Physics;
 /// </summary>
 public abstract class Collider : Behaviour
 {
-    [Authored] private bool isTriggerValue;
-
     private protected Collider()
     {
     }
 
     /// <summary>A trigger reports overlaps through enter and exit instead of standing in the way.</summary>
-    public bool isTrigger
-    {
-        get => isTriggerValue;
-        set => isTriggerValue = value;
-    }
+    [field: Authored] public bool isTrigger { get; set; }
 
     /// <summary>The physics world this collider is registered with while it takes part.</summary>
     internal PhysicsModule? World { get; set; }

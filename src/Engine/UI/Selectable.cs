@@ -10,10 +10,6 @@ namespace Engine.UI;
 /// </summary>
 public abstract class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
 {
-    [Authored] private bool interactableValue = true;
-    [Authored] private Transition transitionValue = Transition.ColorTint;
-    [Authored] private ColorBlock colorsValue = ColorBlock.defaultColorBlock;
-    [Authored] private Graphic? targetGraphicValue;
     private bool pointerInside;
     private bool pointerDown;
     private bool groupsAllow = true;
@@ -24,43 +20,43 @@ public abstract class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpH
     private float fadeLength;
 
     /// <summary>Whether the widget takes input (see also <see cref="IsInteractable"/>).</summary>
-    public bool interactable
+    [field: Authored] public bool interactable
     {
-        get => interactableValue;
+        get;
         set
         {
-            if (interactableValue == value) return;
-            interactableValue = value;
+            if (field == value) return;
+            field = value;
             RefreshState();
         }
-    }
+    } = true;
 
     /// <summary>How the state is shown.</summary>
-    public Transition transition
+    [field: Authored] public Transition transition
     {
-        get => transitionValue;
-        set { transitionValue = value; RefreshState(instant: true); }
-    }
+        get;
+        set { field = value; RefreshState(instant: true); }
+    } = Transition.ColorTint;
 
     /// <summary>The tints of the states.</summary>
-    public ColorBlock colors
+    [field: Authored] public ColorBlock colors
     {
-        get => colorsValue;
-        set { colorsValue = value; RefreshState(instant: true); }
-    }
+        get;
+        set { field = value; RefreshState(instant: true); }
+    } = ColorBlock.defaultColorBlock;
 
     /// <summary>The graphic tinted by the state, and usually the one touches land on.</summary>
-    public Graphic? targetGraphic
+    [field: Authored] public Graphic? targetGraphic
     {
-        get => targetGraphicValue;
-        set { targetGraphicValue = value; RefreshState(instant: true); }
+        get;
+        set { field = value; RefreshState(instant: true); }
     }
 
     /// <summary>The state shown now.</summary>
     public SelectionState currentSelectionState { get; private set; }
 
     /// <summary>Interactable itself and allowed by every canvas group above.</summary>
-    public bool IsInteractable() => interactableValue && groupsAllow;
+    public bool IsInteractable() => interactable && groupsAllow;
 
     /// <summary>Shows the pressed state.</summary>
     public virtual void OnPointerDown(PointerEventData eventData)
@@ -109,7 +105,7 @@ public abstract class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpH
         UIModule.Of(EngineContext.Current).Selectables.Remove(this);
         pointerDown = false;
         pointerInside = false;
-        if (targetGraphicValue is { IsDestroyed: false } g) g.StateTint = Color.white;
+        if (targetGraphic is { IsDestroyed: false } g) g.StateTint = Color.white;
     }
 
     protected override void OnTransformParentChanged() => RefreshState();
@@ -118,7 +114,7 @@ public abstract class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpH
     {
         if (fadeElapsed >= fadeLength) return;
         fadeElapsed += EngineContext.Current.Time.unscaledDeltaTime;
-        if (targetGraphicValue is { IsDestroyed: false } g) g.StateTint = Color.Lerp(tintFrom, tintTo, fadeLength > 0 ? fadeElapsed / fadeLength : 1f);
+        if (targetGraphic is { IsDestroyed: false } g) g.StateTint = Color.Lerp(tintFrom, tintTo, fadeLength > 0 ? fadeElapsed / fadeLength : 1f);
     }
 
     internal void RefreshState(bool instant = false, bool warnIfMissing = false)
@@ -128,15 +124,15 @@ public abstract class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpH
             : pointerDown ? SelectionState.Pressed
             : pointerInside ? SelectionState.Highlighted
             : SelectionState.Normal;
-        if (transitionValue != Transition.ColorTint) return;
-        if (targetGraphicValue is not { IsDestroyed: false } g)
+        if (transition != Transition.ColorTint) return;
+        if (targetGraphic is not { IsDestroyed: false } g)
         {
             // Only a widget that is used without its graphic is worth a warning, not one still being built.
             if (warnIfMissing) WarnMissingOnce("target graphic");
             return;
         }
 
-        var c = colorsValue;
+        var c = colors;
         var tint = currentSelectionState switch
         {
             SelectionState.Disabled => c.disabledColor,

@@ -15,6 +15,12 @@ public static class PlatformChannel
     /// <summary>The device profile and identifier the run started with.</summary>
     public const string Device = "device";
 
+    /// <summary>The store-review rule's decisions and the player's answers.</summary>
+    public const string Review = "review";
+
+    /// <summary>Video players: addresses, preparation, playing.</summary>
+    public const string Video = "video";
+
     /// <summary>The remote-config client: defaults handed over, fetches, activations.</summary>
     public const string RemoteConfig = "remoteconfig";
 

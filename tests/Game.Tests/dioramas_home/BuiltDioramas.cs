@@ -38,7 +38,6 @@ internal static class BuiltDioramas
     public static TestWorld Start(bool masters = false)
     {
         var world = TestWorld.Create(Content);
-        SecuritySettings.Load(Content);
         ServiceLocator.Add(new CryptoService(() => "device-a"));
         ServiceLocator.Get<ProtobufService>()!.Initialize(new ProtobufLoader());
         GameSetup.Register(world.Context);

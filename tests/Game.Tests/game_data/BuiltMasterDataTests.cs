@@ -9,7 +9,7 @@ using Corvane.Security;
 
 namespace Game.Tests.game_data;
 
-public sealed class BuiltMasterDataTests : IDisposable
+public sealed class BuiltMasterDataTests
 {
     private static readonly string Content = Path.Combine(AppContext.BaseDirectory, "content");
 
@@ -84,13 +84,9 @@ public sealed class BuiltMasterDataTests : IDisposable
             .ToDictionary(name => int.Parse(name[..name.IndexOf('_')]), name => name);
     }
 
-    // The built content's own public key opens its records; the other tests expect the built-in settings.
-    public void Dispose() => SecuritySettings.Load(null);
-
     private static TestWorld Start()
     {
         var world = TestWorld.Create(Content);
-        SecuritySettings.Load(Content);
         ServiceLocator.Add(new CryptoService(() => "device-a"));
         ServiceLocator.Get<ProtobufService>()!.Initialize(new ProtobufLoader());
         GameSetup.Register(world.Context);

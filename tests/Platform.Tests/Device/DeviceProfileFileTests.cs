@@ -113,6 +113,20 @@ public sealed class DeviceProfileFileTests : IDisposable
         Assert.True(log.Contains("noSuchField", LogLevel.Warning));
     }
 
+    [Fact]
+    public void A_field_given_twice_takes_the_last_value_with_a_warning_and_the_file_stays()
+    {
+        const string text = """{"deviceCountry":"FR","platform":"IPhone","deviceCountry":"DE"}""";
+        File.WriteAllText(ProfilePath, text);
+
+        var profile = DeviceProfileFile.Load(folder.Path, new DeviceProfile(), [new("safeArea", """{"top":1,"top":2,"bottom":0,"left":0,"right":0}""")]);
+
+        Assert.Equal(("DE", DevicePlatform.IPhone), (profile.DeviceCountry, profile.Platform));
+        Assert.Equal(new SafeAreaInsets(2, 0, 0, 0), profile.SafeArea);
+        Assert.Equal(text, File.ReadAllText(ProfilePath));
+        Assert.True(log.Contains("'deviceCountry' is given more than once", LogLevel.Warning));
+    }
+
     [Theory]
     [InlineData("{ \"deviceCountry\": ")]
     [InlineData("[1, 2, 3]")]

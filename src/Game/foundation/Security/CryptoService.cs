@@ -37,6 +37,7 @@ public class CryptoService : Service<CryptoService>
     private volatile bool initializedRSA;
     private string defaultRSAKeyName = "";
     private string? cachedIdentifier;
+    private bool reportedUnavailable;
 
     /// <summary>A cipher keyed by this device's identifier (<see cref="DeviceService.GetUUID"/>).</summary>
     public CryptoService() : this(() => ServiceLocator.Get<DeviceService>()?.GetUUID())
@@ -239,7 +240,8 @@ public class CryptoService : Service<CryptoService>
         if (string.IsNullOrEmpty(identifier))
         {
             // Sealing under a wrong identifier would lock the data away once the right one is known again.
-            Log.Error("[CryptoService] The device identifier is unavailable; nothing is sealed or opened.");
+            if (!reportedUnavailable) Log.Error("[CryptoService] The device identifier is unavailable; nothing is sealed or opened.");
+            reportedUnavailable = true;
             return null;
         }
 
