@@ -1,4 +1,6 @@
+using System.Numerics;
 using Engine.Assets;
+using Engine.Diagnostics;
 using Engine.Rendering;
 
 namespace Engine.Tests.Rendering;
@@ -72,6 +74,41 @@ public sealed class PngLoadingTests
 
             Assert.Equal(AssetLoadStatus.Failed, handle.Status);
             Assert.Contains("broken.png", handle.OperationException!.Message);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_png_sprite_takes_the_pivot_border_and_scale_the_catalogue_gives_it()
+    {
+        var folder = Directory.CreateTempSubdirectory("png-content").FullName;
+        try
+        {
+            var png = PngFile.Encode(8, 4, (_, _) => ((byte)255, (byte)255, (byte)255, (byte)255));
+            foreach (var name in new[] { "button", "plain", "odd", "tight" }) File.WriteAllBytes(Path.Combine(folder, name + ".png"), png);
+            File.WriteAllText(Path.Combine(folder, AssetCatalog.CatalogFileName), """
+                {"addresses": ["button.png", "plain.png", "odd.png", "tight.png"], "pixelsPerUnit": 50,
+                 "sprites": {"button.png": {"size": [8, 4], "pivot": [0.25, 0.75], "border": [3, 1, 2, 1]},
+                             "odd.png": {"size": [8, 4], "pivot": "middle"},
+                             "tight.png": {"size": [8, 4], "border": [5, 0, 5, 0]}}}
+                """);
+            using var world = TestWorld.Create(contentFolder: folder);
+            var assets = world.Context.Assets;
+
+            var button = assets.Load<Sprite>("button.png").Result!;
+            var plain = assets.Load<Sprite>("plain.png").Result!;
+            var odd = assets.Load<Sprite>("odd.png").Result!;
+            var tight = assets.Load<Sprite>("tight.png");
+
+            Assert.Equal((new Vector2(0.25f, 0.75f), new Vector4(3, 1, 2, 1), 50f), (button.normalizedPivot, button.border, button.pixelsPerUnit));
+            Assert.Equal((new Vector2(0.5f, 0.5f), Vector4.Zero, 100f), (plain.normalizedPivot, plain.border, plain.pixelsPerUnit));
+            Assert.Equal((new Vector2(0.5f, 0.5f), Vector4.Zero), (odd.normalizedPivot, odd.border));
+            Assert.True(world.Logged.Contains("'odd.png' are not numbers", LogLevel.Warning));
+            Assert.Equal(AssetLoadStatus.Failed, tight.Status);
+            Assert.Contains("tight.png", tight.OperationException!.Message);
         }
         finally
         {
