@@ -1,5 +1,6 @@
 using System.Numerics;
 using Corvane.HouseAds.View;
+using Corvane.Localize.View;
 using Corvane.Membership.View;
 using Engine.Assets;
 using Engine.Objects;
@@ -48,6 +49,8 @@ public static class DialogTemplates
         new(nameof(OkCancelDialog), OkCancelDialogAddress),
         ReviewDialogTemplate.Entry,
         GameListDialogTemplate.Entry,
+        LanguageDialogTemplate.Entry,
+        LocaleDialogTemplate.Entry,
     ];
 
     /// <summary>Registers the master and the templates with the asset catalogue.</summary>
@@ -58,6 +61,8 @@ public static class DialogTemplates
         assets.RegisterTemplate(OkCancelDialogAddress, BuildOkCancelDialog);
         ReviewDialogTemplate.Register(assets);
         GameListDialogTemplate.Register(assets);
+        LanguageDialogTemplate.Register(assets);
+        LocaleDialogTemplate.Register(assets);
     }
 
     /// <summary>The message dialog: title, message, OK and close.</summary>
