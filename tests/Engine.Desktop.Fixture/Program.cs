@@ -78,6 +78,7 @@ static void Shoot(EngineContext context, DrawListDrawer drawer, int width, int h
 {
     using var host = new DesktopHost(context, new DesktopHostOptions
     {
+        Title = "Engine fixture",
         Width = width,
         Height = height,
         RunForSeconds = seconds,
@@ -99,6 +100,9 @@ static int WithEngine(Func<EngineContext, int> run)
             Clock = new SystemClock(),
             ScreenWidth = FixtureScene.Width,
             ScreenHeight = FixtureScene.Height,
+            DefaultFontFaces = TestSupport.SourceTree.DefaultFontFaces,
+            BoldFontFaces = TestSupport.SourceTree.BoldFontFaces,
+            FontFolders = [TestSupport.SourceTree.FontsFolder],
         });
         return run(context);
     }

@@ -1,0 +1,26 @@
+namespace TestSupport;
+
+/// <summary>The repository the tests were built from, found by walking up from the running program to the solution file.</summary>
+public static class SourceTree
+{
+    private const string SolutionFile = "Dioramas.slnx";
+
+    private static readonly Lazy<string> root = new(() =>
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, SolutionFile))) return dir.FullName;
+        throw new DirectoryNotFoundException($"No folder above {AppContext.BaseDirectory} holds {SolutionFile}.");
+    });
+
+    /// <summary>The repository's root folder.</summary>
+    public static string Root => root.Value;
+
+    /// <summary>The game's font files (content/fonts), for worlds that serve no built content.</summary>
+    public static string FontsFolder => Path.Combine(Root, "content", "fonts");
+
+    /// <summary>The faces of the game's default font, in fallback order, as the game names them (App.GameFonts).</summary>
+    public static IReadOnlyList<string> DefaultFontFaces { get; } = ["NotoSans-Regular.ttf", "DroidSansFallbackFull.ttf", "NanumGothic.ttf"];
+
+    /// <summary>The faces of the game's bold font, in fallback order (App.GameFonts).</summary>
+    public static IReadOnlyList<string> BoldFontFaces { get; } = ["NotoSans-Bold.ttf", "DroidSansFallbackFull.ttf", "NanumGothic.ttf"];
+}
