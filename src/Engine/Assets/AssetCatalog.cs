@@ -156,15 +156,23 @@ public sealed class AssetCatalog
     }
 
     /// <summary>
-    /// The bytes of the content file at the address, read now; false when no file is stored there. For loaders that
-    /// must attach other content to what they make before their own load completes.
+    /// The bytes of the content file at the address, read now; false when no file is stored there or it cannot be read
+    /// (with a warning). For loaders that must attach other content to what they make before their own load completes.
     /// </summary>
     public bool TryReadFile(string address, out byte[] bytes)
     {
         bytes = [];
         if (contentFolder is null || !fileAddresses.Contains(address)) return false;
-        bytes = File.ReadAllBytes(PathOf(address));
-        return true;
+        try
+        {
+            bytes = File.ReadAllBytes(PathOf(address));
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or AssetNotFoundException)
+        {
+            Log.Warning($"[Assets] The content file '{address}' cannot be read: {e.Message}");
+            return false;
+        }
     }
 
     /// <summary>The bytes of a listed file of the content folder, for loaders whose files name other files.</summary>
@@ -327,7 +335,8 @@ public sealed class AssetCatalog
         {
             try
             {
-                using var document = JsonDocument.Parse(File.ReadAllBytes(catalogPath));
+                // The content build writes each key once: a second one is damage, not a value to pick.
+                using var document = JsonDocument.Parse(File.ReadAllBytes(catalogPath), new JsonDocumentOptions { AllowDuplicateProperties = false });
                 foreach (var item in document.RootElement.GetProperty("addresses").EnumerateArray())
                 {
                     var address = item.GetString();
@@ -337,14 +346,21 @@ public sealed class AssetCatalog
                 ReadSpriteSettings(document.RootElement, catalogPath);
                 return;
             }
-            catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException or IOException)
+            catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException or IOException or UnauthorizedAccessException)
             {
+                fileAddresses.Clear();
                 Log.Error($"[Assets] {catalogPath} cannot be read ({e.Message}); listing the content folder instead.");
             }
         }
+        else if (Directory.Exists(catalogPath))
+        {
+            Log.Error($"[Assets] A folder stands where {catalogPath} belongs; listing the content folder instead.");
+        }
 
         spriteSettings.Clear();
-        foreach (var file in Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories))
+        // A folder that cannot be read is left out of the listing rather than ending the start.
+        var walk = new EnumerationOptions { RecurseSubdirectories = true, IgnoreInaccessible = true, AttributesToSkip = FileAttributes.None };
+        foreach (var file in Directory.EnumerateFiles(folder, "*", walk))
         {
             var address = Path.GetRelativePath(folder, file).Replace(Path.DirectorySeparatorChar, '/');
             if (address != CatalogFileName) fileAddresses.Add(address);

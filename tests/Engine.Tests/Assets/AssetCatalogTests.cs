@@ -141,4 +141,39 @@ public class AssetCatalogTests : IDisposable
         Assert.Same(now.Result, assets.Load<TextAsset>("Data/hello.json").Result);
         Assert.Equal(3, assets.ReferenceCount("Data/hello.json", typeof(TextAsset)));
     }
+
+    public static TheoryData<string> DamagedCatalogues => ["unreadable", "a folder in its place", "a key given twice", "truncated"];
+
+    [Theory]
+    [MemberData(nameof(DamagedCatalogues))]
+    public void A_catalogue_that_cannot_be_read_gives_way_to_listing_the_folder_with_an_error(string damage)
+    {
+        var path = Path.Combine(content, AssetCatalog.CatalogFileName);
+        const string catalogue = """{"addresses": ["Data/hello.json"]}""";
+        switch (damage)
+        {
+            case "unreadable":
+                File.WriteAllText(path, catalogue);
+                Unreadable.Make(path);
+                break;
+            case "a folder in its place":
+                Directory.CreateDirectory(path);
+                break;
+            case "a key given twice":
+                File.WriteAllText(path, """{"addresses": ["Data/hello.json"], "addresses": ["Data/elsewhere.json"]}""");
+                break;
+            default:
+                File.WriteAllText(path, catalogue[..20]);
+                break;
+        }
+
+        using var data = new TemporaryFolder();
+        TestWorld world;
+        using (Unreadable.AsOrdinaryUser(data.Path)) world = TestWorld.Create(new EngineOptions { DataFolder = data.Path, ContentFolder = content });
+        using var _ = world;
+
+        if (damage == "unreadable") Unreadable.Restore(path);
+        Assert.Equal(["Data/hello.json"], world.Context.Assets.FileAddresses);
+        Assert.Contains(world.Logged.Lines, l => l.Level == Diagnostics.LogLevel.Error && l.Message.Contains(path) && l.Message.Contains("listing the content folder"));
+    }
 }
