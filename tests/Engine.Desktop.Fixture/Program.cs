@@ -100,9 +100,9 @@ static int WithEngine(Func<EngineContext, int> run)
             Clock = new SystemClock(),
             ScreenWidth = FixtureScene.Width,
             ScreenHeight = FixtureScene.Height,
-            DefaultFontFaces = TestSupport.SourceTree.DefaultFontFaces,
-            BoldFontFaces = TestSupport.SourceTree.BoldFontFaces,
-            FontFolders = [TestSupport.SourceTree.FontsFolder],
+            DefaultFontFaces = TestSupport.TestFonts.Default,
+            BoldFontFaces = TestSupport.TestFonts.Bold,
+            FontFolders = [TestSupport.TestFonts.Folder],
         });
         return run(context);
     }

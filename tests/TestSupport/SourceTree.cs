@@ -14,13 +14,4 @@ public static class SourceTree
 
     /// <summary>The repository's root folder.</summary>
     public static string Root => root.Value;
-
-    /// <summary>The game's font files (content/fonts), for worlds that serve no built content.</summary>
-    public static string FontsFolder => Path.Combine(Root, "content", "fonts");
-
-    /// <summary>The faces of the game's default font, in fallback order, as the game names them (App.GameFonts).</summary>
-    public static IReadOnlyList<string> DefaultFontFaces { get; } = ["NotoSans-Regular.ttf", "DroidSansFallbackFull.ttf", "NanumGothic.ttf"];
-
-    /// <summary>The faces of the game's bold font, in fallback order (App.GameFonts).</summary>
-    public static IReadOnlyList<string> BoldFontFaces { get; } = ["NotoSans-Bold.ttf", "DroidSansFallbackFull.ttf", "NanumGothic.ttf"];
 }

@@ -49,9 +49,9 @@ public sealed class TestWorld : IDisposable
         IsDebugBuild = true,
         ScreenWidth = width,
         ScreenHeight = height,
-        DefaultFontFaces = SourceTree.DefaultFontFaces,
-        BoldFontFaces = SourceTree.BoldFontFaces,
-        FontFolders = [SourceTree.FontsFolder],
+        DefaultFontFaces = TestFonts.Default,
+        BoldFontFaces = TestFonts.Bold,
+        FontFolders = [TestFonts.Folder],
     };
 
     /// <summary>A world made from these options; its data folder is removed when the world ends.</summary>
@@ -64,9 +64,9 @@ public sealed class TestWorld : IDisposable
             DataFolder = dataFolder,
             ContentFolder = contentFolder,
             IsDebugBuild = true,
-            DefaultFontFaces = SourceTree.DefaultFontFaces,
-            BoldFontFaces = SourceTree.BoldFontFaces,
-            FontFolders = [SourceTree.FontsFolder],
+            DefaultFontFaces = TestFonts.Default,
+            BoldFontFaces = TestFonts.Bold,
+            FontFolders = [TestFonts.Folder],
         }, ownsDataFolder: false);
 
     /// <summary>Registers how to empty a process-wide registry between worlds (service, repository and model locators).</summary>

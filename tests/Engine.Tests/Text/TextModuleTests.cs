@@ -9,8 +9,6 @@ namespace Engine.Tests.Text;
 
 public sealed class TextModuleTests
 {
-    private const string CjkFile = "DroidSansFallbackFull.ttf";
-
     [Theory]
     [InlineData("en", "Complete the diorama!", 0)]
     [InlineData("ja", "ジオラマを完成させよう", 1)]
@@ -22,7 +20,7 @@ public sealed class TextModuleTests
         using var world = TestWorld.Create();
         var font = TextModule.Of(world.Context).DefaultFont;
 
-        Assert.Equal(SourceTree.DefaultFontFaces, font.FaceNames);
+        Assert.Equal(TestFonts.Default, font.FaceNames);
         foreach (var rune in sample.EnumerateRunes())
         {
             if (rune.Value == ' ') continue;
@@ -107,10 +105,10 @@ public sealed class TextModuleTests
     {
         using var world = TestWorld.Create();
 
-        var font = TextModule.Of(world.Context).LoadFont("Title", "NoSuchFont.ttf", CjkFile);
+        var font = TextModule.Of(world.Context).LoadFont("Title", "NoSuchFont.ttf", TestFonts.CjkFile);
         var nothing = TextModule.Of(world.Context).LoadFont("Broken", "NoSuchFont.ttf", "../../etc/passwd");
 
-        Assert.Equal([CjkFile], font.FaceNames);
+        Assert.Equal([TestFonts.CjkFile], font.FaceNames);
         Assert.True(font.HasCharacter('完'));
         Assert.True(world.Logged.Contains("NoSuchFont.ttf was not found", LogLevel.Warning));
         Assert.True(nothing.IsEmpty);
