@@ -58,6 +58,7 @@ using var host = new DesktopHost(context, new DesktopHostOptions
     ScreenshotOnQuit = launch.Screenshot,
 });
 host.AddDrawer(new DrawListDrawer(context));
+if (launch.FirstFrameOf is { } probed) host.AddDrawer(new FirstFrameProbe(context, probed));
 context.Scenes.LoadSceneAsync(GameSetup.FirstScene).Forget();
 host.Run();
 Log.Info("[Dioramas] Quit.");

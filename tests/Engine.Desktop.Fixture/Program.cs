@@ -21,6 +21,7 @@ switch (args)
             using var drawer = new DrawListDrawer(context);
             var target = Path.ChangeExtension(path, ".target.png");
             Shoot(context, drawer, FixtureScene.Width, FixtureScene.Height, 0.5, path, new TargetProbe(drawer, FixtureScene.Target, target));
+            if (!File.Exists(target)) Console.Error.WriteLine("The fixture's render texture was never drawn.");
             return File.Exists(path) && File.Exists(target) ? 0 : 1;
         });
     case ["--screenshot", var path, "--ui"]:
