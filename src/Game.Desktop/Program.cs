@@ -35,13 +35,15 @@ var version = typeof(GameSetup).Assembly.GetCustomAttribute<AssemblyInformationa
 using var context = EngineContext.Create(new EngineOptions
 {
     DataFolder = DataFolder.Resolve("dioramas", launch.DataDir),
-    ContentFolder = Path.Combine(AppContext.BaseDirectory, "content"),
+    ContentFolder = EngineOptions.ContentBesideProgram,
     Clock = new SystemClock(),
     IsDebugBuild = debugBuild || launch.Debug,
     Version = version,
     LogToFile = true,
     ScreenWidth = 540,
     ScreenHeight = 960,
+    DefaultFontFaces = GameFonts.Default,
+    BoldFontFaces = GameFonts.Bold,
 });
 Log.Info($"[Dioramas] Version {version}, data in {context.Options.DataFolder}");
 var deviceProfile = DeviceProfileFile.Load(context.Options.DataFolder, DeviceProfile.ForThisMachine(version), launch.DeviceOverrides);
@@ -51,6 +53,7 @@ AudioModule.Of(context).UseBackend(MonoGameAudioBackend.OpenOrSilent(launch.NoSo
 GameSetup.Register(context);
 using var host = new DesktopHost(context, new DesktopHostOptions
 {
+    Title = "Dioramas",
     RunForSeconds = launch.RunForSeconds,
     ScreenshotOnQuit = launch.Screenshot,
 });

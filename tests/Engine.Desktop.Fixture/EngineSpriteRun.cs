@@ -34,7 +34,7 @@ public static class EngineSpriteRun
         using var drawer = new DrawListDrawer(context);
         var timed = new TimedDrawer(drawer, clock, context);
         clock.Measuring += build.Reset;
-        using var host = new DesktopHost(context, new DesktopHostOptions { Width = FixtureScene.Width, Height = FixtureScene.Height });
+        using var host = new DesktopHost(context, new DesktopHostOptions { Title = "Engine fixture", Width = FixtureScene.Width, Height = FixtureScene.Height });
         host.IsFixedTimeStep = false;
         host.AddDrawer(timed);
         host.Run();

@@ -71,6 +71,7 @@ static void Shoot(EngineContext context, DrawListDrawer drawer, int width, int h
 {
     using var host = new DesktopHost(context, new DesktopHostOptions
     {
+        Title = "Engine fixture",
         Width = width,
         Height = height,
         RunForSeconds = seconds,
@@ -92,6 +93,9 @@ static int WithEngine(Func<EngineContext, int> run)
             Clock = new SystemClock(),
             ScreenWidth = FixtureScene.Width,
             ScreenHeight = FixtureScene.Height,
+            DefaultFontFaces = TestSupport.TestFonts.Default,
+            BoldFontFaces = TestSupport.TestFonts.Bold,
+            FontFolders = [TestSupport.TestFonts.Folder],
         });
         return run(context);
     }

@@ -16,7 +16,7 @@ namespace Benchmarks;
 [MemoryDiagnoser]
 public class TitleSetupBenchmark
 {
-    internal static readonly string Content = Path.Combine(AppContext.BaseDirectory, "content");
+    internal static readonly string Content = EngineOptions.ContentBesideProgram;
 
     internal static readonly Dictionary<int, int[]> StageOrder = new()
     {
@@ -33,7 +33,7 @@ public class TitleSetupBenchmark
     [IterationSetup]
     public void StartWorld()
     {
-        var options = EngineOptions.ForTests(Content);
+        var options = TestWorld.Options(Content);
         if (Saved)
         {
             // A first run in a world of its own leaves the save; the measured world starts cold with it.
