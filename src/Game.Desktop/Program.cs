@@ -32,17 +32,30 @@ const bool debugBuild = false;
 #endif
 
 var version = typeof(GameSetup).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0] ?? "1.0.0";
-using var context = EngineContext.Create(new EngineOptions
+var dataFolder = DataFolder.Resolve("dioramas", launch.DataDir);
+EngineContext context;
+try
 {
-    DataFolder = DataFolder.Resolve("dioramas", launch.DataDir),
-    ContentFolder = Path.Combine(AppContext.BaseDirectory, "content"),
-    Clock = new SystemClock(),
-    IsDebugBuild = debugBuild || launch.Debug,
-    Version = version,
-    LogToFile = true,
-    ScreenWidth = 540,
-    ScreenHeight = 960,
-});
+    context = EngineContext.Create(new EngineOptions
+    {
+        DataFolder = dataFolder,
+        ContentFolder = Path.Combine(AppContext.BaseDirectory, "content"),
+        Clock = new SystemClock(),
+        IsDebugBuild = debugBuild || launch.Debug,
+        Version = version,
+        LogToFile = true,
+        ScreenWidth = 540,
+        ScreenHeight = 960,
+    });
+}
+catch (DataFolderException e)
+{
+    // Before anything is read or written: the folder is unusable, or another copy plays on it.
+    Console.Error.WriteLine(e.Message);
+    return 2;
+}
+
+using var _ = context;
 Log.Info($"[Dioramas] Version {version}, data in {context.Options.DataFolder}");
 var deviceProfile = DeviceProfileFile.Load(context.Options.DataFolder, DeviceProfile.ForThisMachine(version), launch.DeviceOverrides);
 PlatformModule.Install(context, deviceProfile, new SystemDesktopOpener());
@@ -58,4 +71,10 @@ host.AddDrawer(new DrawListDrawer(context));
 context.Scenes.LoadSceneAsync(GameSetup.FirstScene).Forget();
 host.Run();
 Log.Info("[Dioramas] Quit.");
+if (host.ScreenshotWritten == false)
+{
+    Console.Error.WriteLine($"The screenshot {launch.Screenshot} could not be written.");
+    return 1;
+}
+
 return 0;

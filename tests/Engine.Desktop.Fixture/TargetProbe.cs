@@ -9,13 +9,17 @@ public sealed class TargetProbe(DrawListDrawer drawer, RenderTexture target, str
     private const int FramesBeforeSaving = 5;
     private int frames;
 
+    /// <summary>Whether the render texture was saved in this run.</summary>
+    public bool Saved { get; private set; }
+
     public void Initialize(GraphicsDevice device)
     {
     }
 
     public void Draw(GraphicsDevice device)
     {
-        if (++frames == FramesBeforeSaving && !drawer.SaveTargetAsPng(target, path))
-            Console.Error.WriteLine("The fixture's render texture was never drawn.");
+        if (++frames != FramesBeforeSaving) return;
+        Saved = drawer.SaveTargetAsPng(target, path);
+        if (!Saved) Console.Error.WriteLine("The fixture's render texture was never drawn.");
     }
 }

@@ -11,7 +11,8 @@ namespace Corvane.Security;
 /// </summary>
 public sealed class EncryptedDataAssetFile
 {
-    private static readonly JsonSerializerOptions options = new() { WriteIndented = true };
+    // The content build writes each key once: a second one is damage, not a value to pick.
+    private static readonly JsonSerializerOptions options = new() { WriteIndented = true, AllowDuplicateProperties = false };
 
     [JsonPropertyName("typeName")]
     public string TypeName { get; set; } = "";
