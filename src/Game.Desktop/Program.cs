@@ -39,13 +39,15 @@ try
     context = EngineContext.Create(new EngineOptions
     {
         DataFolder = dataFolder,
-        ContentFolder = Path.Combine(AppContext.BaseDirectory, "content"),
+        ContentFolder = EngineOptions.ContentBesideProgram,
         Clock = new SystemClock(),
         IsDebugBuild = debugBuild || launch.Debug,
         Version = version,
         LogToFile = true,
         ScreenWidth = 540,
         ScreenHeight = 960,
+        DefaultFontFaces = GameFonts.Default,
+        BoldFontFaces = GameFonts.Bold,
     });
 }
 catch (DataFolderException e)
@@ -62,12 +64,21 @@ PlatformModule.Install(context, deviceProfile, new SystemDesktopOpener());
 AudioModule.Of(context).UseBackend(MonoGameAudioBackend.OpenOrSilent(launch.NoSound));
 
 GameSetup.Register(context);
+if (launch.FirstFrameOf is { } timed && !context.Scenes.IsRegistered(timed))
+{
+    // The run would wait for that scene for ever.
+    Console.Error.WriteLine($"--first-frame-of: the game has no scene '{timed}'.");
+    return 2;
+}
+
 using var host = new DesktopHost(context, new DesktopHostOptions
 {
+    Title = "Dioramas",
     RunForSeconds = launch.RunForSeconds,
     ScreenshotOnQuit = launch.Screenshot,
 });
 host.AddDrawer(new DrawListDrawer(context));
+if (launch.FirstFrameOf is { } probed) host.AddDrawer(new FirstFrameProbe(context, probed));
 context.Scenes.LoadSceneAsync(GameSetup.FirstScene).Forget();
 host.Run();
 Log.Info("[Dioramas] Quit.");

@@ -2,19 +2,22 @@ using Engine;
 using Engine.Diagnostics;
 using Engine.Timing;
 using Platform.Ads;
+using Platform.Analytics;
 using Platform.Device;
 using Platform.Logging;
 using Platform.Native;
-using Platform.RemoteConfig;
 using Platform.Net;
+using Platform.Notifications;
+using Platform.RemoteConfig;
 using Platform.Urls;
 
 namespace Platform;
 
 /// <summary>
 /// The platform layer of one world: the device profile and identifier, the platform log, the native plug-in
-/// table, the open-URL handler, the remote-config client, the wall clock and the ad-mediation SDK. Installing it
-/// sets the engine's address opener and simulated safe area.
+/// table, the open-URL handler, the web GET, the remote-config, analytics and attribution SDKs, the wall clock,
+/// the ad-mediation SDK and the local notifications. Installing it sets the engine's address opener and simulated
+/// safe area.
 /// </summary>
 public sealed class PlatformModule : IDisposable
 {
@@ -23,6 +26,7 @@ public sealed class PlatformModule : IDisposable
 
     private readonly EngineContext context;
     private MediationSdk? mediationSdk;
+    private NotificationCentre? notificationCentre;
     private bool disposed;
 
     private PlatformModule(EngineContext context, DeviceProfile profile, IDesktopOpener? opener)
@@ -37,6 +41,8 @@ public sealed class PlatformModule : IDisposable
         Plugins = CorvanekitPlugins.Build(profile, DeviceId, Log);
         Urls = new UrlLauncher(Log, profile, opener);
         RemoteConfig = new RemoteConfigClient(Log, profile, data);
+        Analytics = new AnalyticsSdk(Log, profile);
+        Attribution = new AttributionSdk(Log, profile);
         Web = new WebGet(Log, profile, context.Options.ContentFolder);
         context.Application.UrlOpener = Urls;
         context.Screen.Resized += RefreshSafeArea;
@@ -63,10 +69,20 @@ public sealed class PlatformModule : IDisposable
     /// <summary>The ad-mediation SDK, made on first use.</summary>
     public MediationSdk MediationSdk => mediationSdk ??= new MediationSdk(context, Profile, Log);
 
+    /// <summary>The local notifications, made on first use; their times are the <see cref="WallClock"/>'s.</summary>
+    public NotificationCentre NotificationCentre => notificationCentre ??= new NotificationCentre(context, () => WallClock, Log);
+
     /// <summary>The remote-config client; values it activated in an earlier run with this data folder are current from the start.</summary>
     public RemoteConfigClient RemoteConfig { get; }
+
     /// <summary>The web GET, and the development text server.</summary>
     public WebGet Web { get; }
+
+    /// <summary>The analytics SDK.</summary>
+    public AnalyticsSdk Analytics { get; }
+
+    /// <summary>The install-attribution SDK.</summary>
+    public AttributionSdk Attribution { get; }
 
     /// <summary>
     /// The phone's wall clock: now, and the device's time zone as its local zone (the machine's zone here). Every
@@ -138,6 +154,7 @@ public sealed class PlatformModule : IDisposable
         context.Screen.Resized -= RefreshSafeArea;
         if (ReferenceEquals(context.Application.UrlOpener, Urls)) context.Application.UrlOpener = null;
         mediationSdk?.Dispose();
+        notificationCentre?.Dispose();
         Web.Dispose();
         Log.Dispose();
     }

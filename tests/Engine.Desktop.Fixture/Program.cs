@@ -21,6 +21,7 @@ switch (args)
             using var drawer = new DrawListDrawer(context);
             var probe = new TargetProbe(drawer, FixtureScene.Target, Path.ChangeExtension(path, ".target.png"));
             var shot = Shoot(context, drawer, FixtureScene.Width, FixtureScene.Height, 0.5, path, probe);
+            if (!probe.Saved) Console.Error.WriteLine("The fixture's render texture was never drawn.");
             return shot == 0 && probe.Saved ? 0 : 1;
         });
     case ["--screenshot", var path, "--ui"]:
@@ -76,6 +77,7 @@ static int Shoot(EngineContext context, DrawListDrawer drawer, int width, int he
 {
     using var host = new DesktopHost(context, new DesktopHostOptions
     {
+        Title = "Engine fixture",
         Width = width,
         Height = height,
         RunForSeconds = seconds,
@@ -100,6 +102,9 @@ static int WithEngine(Func<EngineContext, int> run)
             Clock = new SystemClock(),
             ScreenWidth = FixtureScene.Width,
             ScreenHeight = FixtureScene.Height,
+            DefaultFontFaces = TestSupport.TestFonts.Default,
+            BoldFontFaces = TestSupport.TestFonts.Bold,
+            FontFolders = [TestSupport.TestFonts.Folder],
         });
         return run(context);
     }

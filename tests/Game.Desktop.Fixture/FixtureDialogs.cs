@@ -1,3 +1,4 @@
+using Corvane.Localize.View;
 using Corvane.View.UI;
 
 namespace Game.Desktop.Fixture;
@@ -10,5 +11,7 @@ internal static class FixtureDialogs
         {
             [nameof(MessageDialog)] = async service => await service.LoadDialogAsync<MessageDialog>(),
             [nameof(OkCancelDialog)] = async service => await service.LoadDialogAsync<OkCancelDialog>(),
+            [nameof(LanguageDialog)] = async service => await service.LoadDialogAsync<LanguageDialog>(),
+            [nameof(LocaleDialog)] = async service => await service.LoadDialogAsync<LocaleDialog>(),
         };
 }

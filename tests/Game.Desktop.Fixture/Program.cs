@@ -74,7 +74,10 @@ try
         Clock = new SystemClock(),
         ScreenWidth = width,
         ScreenHeight = height,
-        ContentFolder = dialogName is not null || dioramas ? Path.Combine(AppContext.BaseDirectory, "content") : null,
+        ContentFolder = dialogName is not null || dioramas ? EngineOptions.ContentBesideProgram : null,
+        DefaultFontFaces = GameFonts.Default,
+        BoldFontFaces = GameFonts.Bold,
+        FontFolders = [Path.Combine(EngineOptions.ContentBesideProgram, "fonts")],
     });
     string scene;
     if (dialogName is not null)
@@ -108,6 +111,7 @@ try
     using var drawer = new DrawListDrawer(context);
     using var host = new DesktopHost(context, new DesktopHostOptions
     {
+        Title = "Dioramas fixture",
         Width = width,
         Height = height,
         RunForSeconds = ad is null ? 2.0 : AdShowcase.SecondsToPicture,

@@ -36,6 +36,31 @@ public sealed class PngLoadingTests
     }
 
     [Fact]
+    public void A_png_without_an_extension_loads_as_a_texture_and_other_bytes_fail_with_the_address_named()
+    {
+        var folder = Directory.CreateTempSubdirectory("png-content").FullName;
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(folder, "System", "Textures"));
+            File.WriteAllBytes(Path.Combine(folder, "System", "Textures", "AppIcon"), PngFile.Encode(3, 3, (_, _) => (255, 255, 255, 255)));
+            File.WriteAllText(Path.Combine(folder, "System", "Textures", "Notes"), "not a picture");
+            using var world = TestWorld.Create(contentFolder: folder);
+
+            var icon = world.Loop.RunUntil(world.Context.Assets.LoadAsync<Texture2D>("System/Textures/AppIcon").Task);
+            var notes = world.Context.Assets.LoadAsync<Texture2D>("System/Textures/Notes");
+            Assert.ThrowsAny<Exception>(() => world.Loop.RunUntil(notes.Task));
+
+            Assert.Equal((3, 3, "AppIcon"), (icon.width, icon.height, icon.name));
+            Assert.Contains("System/Textures/Notes", notes.OperationException!.Message);
+            Assert.Equal("not a picture", world.Loop.RunUntil(world.Context.Assets.LoadAsync<TextAsset>("System/Textures/Notes").Task).text);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
     public void A_damaged_png_fails_its_handle_with_the_address_named()
     {
         var folder = Directory.CreateTempSubdirectory("png-content").FullName;
