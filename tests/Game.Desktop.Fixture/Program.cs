@@ -119,4 +119,6 @@ using var host = new DesktopHost(context, new DesktopHostOptions
 host.AddDrawer(drawer);
 context.Scenes.LoadSceneAsync(scene).Forget();
 host.Run();
-return File.Exists(path) ? 0 : 1;
+if (host.ScriptedRunProblem() is not { } problem) return 0;
+Console.Error.WriteLine($"The fixture failed: {problem}.");
+return 1;
