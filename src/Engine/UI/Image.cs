@@ -23,6 +23,24 @@ public sealed class Image : Graphic, ILayoutElement
         }
     }
 
+    /// <summary>
+    /// A sprite shown in place of <see cref="sprite"/> while set, without replacing it: a button's state sprites, a
+    /// picture chosen at run time. Not part of the template.
+    /// </summary>
+    public Sprite? overrideSprite
+    {
+        get;
+        set
+        {
+            if (ReferenceEquals(field, value)) return;
+            field = value;
+            SetLayoutDirty();
+        }
+    }
+
+    /// <summary>The sprite drawn: the override sprite when set, else the sprite.</summary>
+    public Sprite? activeSprite => overrideSprite ?? sprite;
+
     /// <summary>Simple, sliced or filled.</summary>
     [field: Authored] public ImageType type { get; set; }
 
@@ -57,10 +75,10 @@ public sealed class Image : Graphic, ILayoutElement
     } = 1f;
 
     public float minWidth => 0;
-    public float preferredWidth => sprite is { } s ? s.rect.width * SpriteScale(s) : 0;
+    public float preferredWidth => activeSprite is { } s ? s.rect.width * SpriteScale(s) : 0;
     public float flexibleWidth => -1;
     public float minHeight => 0;
-    public float preferredHeight => sprite is { } s ? s.rect.height * SpriteScale(s) : 0;
+    public float preferredHeight => activeSprite is { } s ? s.rect.height * SpriteScale(s) : 0;
     public float flexibleHeight => -1;
     public int layoutPriority => 0;
 
@@ -71,7 +89,7 @@ public sealed class Image : Graphic, ILayoutElement
     /// <summary>Sets the rectangle's size to the sprite's size.</summary>
     public void SetNativeSize()
     {
-        if (sprite is null || rectTransform is not { } rt) return;
+        if (activeSprite is null || rectTransform is not { } rt) return;
         rt.anchorMax = rt.anchorMin;
         rt.sizeDelta = new Vector2(preferredWidth, preferredHeight);
     }
@@ -80,7 +98,7 @@ public sealed class Image : Graphic, ILayoutElement
     {
         if (rectTransform is not { } rt) return;
         var r = rt.rect;
-        if (sprite is not { } s)
+        if (activeSprite is not { } s)
         {
             var white = UIModule.Of(EngineContext.Current).WhiteTexture;
             if (type == ImageType.Filled) Fill(quads, white, r.min, r.max, Vector2.Zero, Vector2.One);

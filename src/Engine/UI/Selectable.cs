@@ -1,12 +1,14 @@
 using Engine.Diagnostics;
 using Engine.Objects;
+using Engine.Rendering;
 using Engine.UI.Events;
 
 namespace Engine.UI;
 
 /// <summary>
 /// The base of widgets: interactable (also through the canvas groups above), and a state shown as a tint of the
-/// target graphic: normal, highlighted while the pointer is over it, pressed while held, disabled.
+/// target graphic or as a sprite of its image: normal, highlighted while the pointer is over it, pressed while held,
+/// disabled.
 /// </summary>
 public abstract class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
 {
@@ -35,8 +37,21 @@ public abstract class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpH
     [field: Authored] public Transition transition
     {
         get;
-        set { field = value; RefreshState(instant: true); }
+        set
+        {
+            if (field == value) return;
+            ClearStateLook();
+            field = value;
+            RefreshState(instant: true);
+        }
     } = Transition.ColorTint;
+
+    /// <summary>The sprites of the states, for <see cref="Transition.SpriteSwap"/>.</summary>
+    [field: Authored] public SpriteState spriteState
+    {
+        get;
+        set { field = value; RefreshState(instant: true); }
+    }
 
     /// <summary>The tints of the states.</summary>
     [field: Authored] public ColorBlock colors
@@ -49,7 +64,20 @@ public abstract class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpH
     [field: Authored] public Graphic? targetGraphic
     {
         get;
-        set { field = value; RefreshState(instant: true); }
+        set
+        {
+            if (ReferenceEquals(field, value)) return;
+            ClearStateLook();
+            field = value;
+            RefreshState(instant: true);
+        }
+    }
+
+    /// <summary>The target graphic when it is an image: the one whose sprite the state swaps.</summary>
+    public Image? image
+    {
+        get => targetGraphic as Image;
+        set => targetGraphic = value;
     }
 
     /// <summary>The state shown now.</summary>
@@ -105,7 +133,7 @@ public abstract class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpH
         UIModule.Of(EngineContext.Current).Selectables.Remove(this);
         pointerDown = false;
         pointerInside = false;
-        if (targetGraphic is { IsDestroyed: false } g) g.StateTint = Color.white;
+        ClearStateLook();
     }
 
     protected override void OnTransformParentChanged() => RefreshState();
@@ -117,6 +145,24 @@ public abstract class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpH
         if (targetGraphic is { IsDestroyed: false } g) g.StateTint = Color.Lerp(tintFrom, tintTo, fadeLength > 0 ? fadeElapsed / fadeLength : 1f);
     }
 
+    private Sprite? StateSprite(SelectionState state) => state switch
+    {
+        SelectionState.Highlighted => spriteState.highlightedSprite,
+        SelectionState.Pressed => spriteState.pressedSprite,
+        SelectionState.Selected => spriteState.selectedSprite,
+        SelectionState.Disabled => spriteState.disabledSprite,
+        _ => null,
+    };
+
+    // What the current transition put on the target graphic goes when the transition, the graphic or the widget does.
+    private void ClearStateLook()
+    {
+        if (targetGraphic is not { IsDestroyed: false } g) return;
+        if (transition == Transition.SpriteSwap && g is Image shown) shown.overrideSprite = null;
+        g.StateTint = Color.white;
+        fadeElapsed = fadeLength = 0;
+    }
+
     internal void RefreshState(bool instant = false, bool warnIfMissing = false)
     {
         groupsAllow = CanvasGroup.AllowsInteraction(gameObject);
@@ -124,11 +170,18 @@ public abstract class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpH
             : pointerDown ? SelectionState.Pressed
             : pointerInside ? SelectionState.Highlighted
             : SelectionState.Normal;
-        if (transition != Transition.ColorTint) return;
+        if (transition == Transition.None) return;
         if (targetGraphic is not { IsDestroyed: false } g)
         {
             // Only a widget that is used without its graphic is worth a warning, not one still being built.
             if (warnIfMissing) WarnMissingOnce("target graphic");
+            return;
+        }
+
+        if (transition == Transition.SpriteSwap)
+        {
+            if (g is Image shown) shown.overrideSprite = StateSprite(currentSelectionState);
+            else if (warnIfMissing) WarnMissingOnce("image to swap sprites on");
             return;
         }
 
