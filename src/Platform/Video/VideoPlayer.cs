@@ -75,11 +75,11 @@ public sealed class VideoPlayer : Behaviour
     /// <summary>Raised when the clip cannot be played, with the reason.</summary>
     public event Action<VideoPlayer, string>? errorReceived;
 
-    /// <summary>Starts making the clip ready; the answer comes as one of the two notices on a later frame.</summary>
+    /// <summary>Starts making the clip ready; the answer comes as one of the two notices on a later frame, also for a clip that is ready already.</summary>
     public void Prepare()
     {
-        if (isPrepared) return;
-        PrepareAsync(++preparation, url).Forget();
+        if (isPrepared) NotifyPreparedAgain(preparation).Forget();
+        else PrepareAsync(++preparation, url).Forget();
     }
 
     /// <summary>Plays the clip from where it stands, preparing it first when it is not ready.</summary>
@@ -171,6 +171,12 @@ public sealed class VideoPlayer : Behaviour
             playWhenPrepared = false;
             Play();
         }
+    }
+
+    private async Task NotifyPreparedAgain(int id)
+    {
+        await Frames.NextFrame(DestroyCancellationToken);
+        if (id == preparation && isPrepared) prepareCompleted?.Invoke(this);
     }
 
     // Only the columns the band leaves and enters are written, so a frame touches a few thousand pixels.

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Corvane.Localize;
 using Corvane.View.UI;
 using Engine.Assets;
 using Engine.Objects;
@@ -99,7 +100,5 @@ public static class GameListDialogTemplate
 
     private static SpriteAtlas? LoadAtlas(AssetCatalog assets) => null;
 
-    private static void Localize(Text text, string key)
-    {
-    }
+    private static void Localize(Text text, string key) => text.gameObject.AddComponent<LocalizedText>().key = key;
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Corvane.Localize;
 using Corvane.View.UI;
 using Engine.Assets;
 using Engine.Objects;
@@ -70,7 +71,5 @@ public static class ReviewDialogTemplate
         Localize(label, key);
     }
 
-    private static void Localize(Text text, string key)
-    {
-    }
+    private static void Localize(Text text, string key) => text.gameObject.AddComponent<LocalizedText>().key = key;
 }
