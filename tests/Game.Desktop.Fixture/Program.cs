@@ -4,16 +4,20 @@ using Engine.Desktop;
 using Engine.Timing;
 using Game.Desktop.Fixture;
 
-// Opens the dialog showcase (or, with --dioramas, the two example dioramas) in a real window and saves it as a PNG:
-//   Game.Desktop.Fixture [--dioramas] --screenshot FILE.png
+// Opens the dialog showcase (or, with --dioramas, the two example dioramas; with --house-ads, a house ad) in a real
+// window and saves it as a PNG:
+//   Game.Desktop.Fixture [--dioramas | --house-ads] --screenshot FILE.png
 var dioramas = args is ["--dioramas", ..];
-if (args[(dioramas ? 1 : 0)..] is not ["--screenshot", var path])
+var houseAds = args is ["--house-ads", ..];
+if (args[(dioramas || houseAds ? 1 : 0)..] is not ["--screenshot", var path])
 {
-    Console.Error.WriteLine("Usage: Game.Desktop.Fixture [--dioramas] --screenshot FILE.png");
+    Console.Error.WriteLine("Usage: Game.Desktop.Fixture [--dioramas | --house-ads] --screenshot FILE.png");
     return 2;
 }
 
-var (width, height) = dioramas ? (DioramaShowcase.Width, DioramaShowcase.Height) : (DialogShowcase.Width, DialogShowcase.Height);
+var (width, height) = dioramas ? (DioramaShowcase.Width, DioramaShowcase.Height)
+    : houseAds ? (HouseAdShowcase.Width, HouseAdShowcase.Height)
+    : (DialogShowcase.Width, DialogShowcase.Height);
 
 var data = Directory.CreateTempSubdirectory("dialog-fixture").FullName;
 try
@@ -28,6 +32,7 @@ try
     });
     DialogTemplates.Register(context.Assets);
     DialogShowcase.Register(context);
+    if (houseAds) HouseAdShowcase.Register(context);
     if (dioramas)
     {
         App.Views.Diorama.DioramaTemplates.Register(context.Assets);
@@ -43,7 +48,8 @@ try
         ScreenshotOnQuit = path,
     });
     host.AddDrawer(drawer);
-    context.Scenes.LoadSceneAsync(dioramas ? DioramaShowcase.SceneName : DialogShowcase.SceneName).Forget();
+    var scene = dioramas ? DioramaShowcase.SceneName : houseAds ? HouseAdShowcase.SceneName : DialogShowcase.SceneName;
+    context.Scenes.LoadSceneAsync(scene).Forget();
     host.Run();
     return File.Exists(path) ? 0 : 1;
 }

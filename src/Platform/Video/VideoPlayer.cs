@@ -200,8 +200,8 @@ public sealed class VideoPlayer : Behaviour
         }
     }
 
-    // Each address has a colour of its own, the same on every run, so that two clips tell apart on screen.
-    internal static Color ColorOf(string address)
+    /// <summary>The colour a clip at that address is shown in: its own, the same on every run, so that two clips tell apart on screen.</summary>
+    public static Color ColorOf(string address)
     {
         var hash = 17u;
         foreach (var c in address) hash = unchecked(hash * 31u + c);

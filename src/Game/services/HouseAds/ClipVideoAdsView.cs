@@ -78,7 +78,8 @@ public class ClipVideoAdsView : Behaviour
         text.font = TextModule.Of(EngineContext.Current).DefaultFont;
         text.fontSize = (int)(24f * u);
         text.color = Color.black;
-        text.alignment = TextAnchor.MiddleCenter;
+        // The clip's lower edge crosses the label's box for full-height clips; the name sits at the box's foot, clear of it.
+        text.alignment = TextAnchor.LowerCenter;
 
         // Drawn last, over the frame and the label.
         videoChild.SetAsLastSibling();
