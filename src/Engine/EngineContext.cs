@@ -56,7 +56,7 @@ public sealed class EngineContext : IDisposable
         Assets = new AssetCatalog(this, options.ContentFolder);
         var pngTextures = new Rendering.PngTextureLoader();
         Assets.AddLoader(pngTextures);
-        Assets.AddLoader(new Rendering.PngSpriteLoader(pngTextures));
+        Assets.AddLoader(new Rendering.PngSpriteLoader(Assets, pngTextures));
         Assets.AddLoader(new Rendering.SpriteAtlasLoader(Assets, pngTextures));
         Assets.AddLoader(new Animation.AnimationClipLoader());
         Assets.AddLoader(new Animation.AnimatorControllerLoader());

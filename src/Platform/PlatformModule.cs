@@ -1,18 +1,23 @@
 using Engine;
 using Engine.Diagnostics;
 using Engine.Timing;
+using Platform.Ads;
+using Platform.Analytics;
 using Platform.Device;
 using Platform.Logging;
 using Platform.Native;
-using Platform.RemoteConfig;
 using Platform.Net;
+using Platform.Notifications;
+using Platform.RemoteConfig;
 using Platform.Urls;
 
 namespace Platform;
 
 /// <summary>
 /// The platform layer of one world: the device profile and identifier, the platform log, the native plug-in
-/// table, the open-URL handler, the remote-config client and the wall clock. Installing it sets the engine's address opener and simulated safe area.
+/// table, the open-URL handler, the web GET, the remote-config, analytics and attribution SDKs, the wall clock,
+/// the ad-mediation SDK and the local notifications. Installing it sets the engine's address opener and simulated
+/// safe area.
 /// </summary>
 public sealed class PlatformModule : IDisposable
 {
@@ -20,6 +25,8 @@ public sealed class PlatformModule : IDisposable
     public const string LogFolder = "platform-log";
 
     private readonly EngineContext context;
+    private MediationSdk? mediationSdk;
+    private NotificationCentre? notificationCentre;
     private bool disposed;
 
     private PlatformModule(EngineContext context, DeviceProfile profile, IDesktopOpener? opener)
@@ -34,6 +41,8 @@ public sealed class PlatformModule : IDisposable
         Plugins = CorvanekitPlugins.Build(profile, DeviceId, Log);
         Urls = new UrlLauncher(Log, profile, opener);
         RemoteConfig = new RemoteConfigClient(Log, profile, data);
+        Analytics = new AnalyticsSdk(Log, profile);
+        Attribution = new AttributionSdk(Log, profile);
         Web = new WebGet(Log, profile, context.Options.ContentFolder);
         context.Application.UrlOpener = Urls;
         context.Screen.Resized += RefreshSafeArea;
@@ -57,10 +66,23 @@ public sealed class PlatformModule : IDisposable
     /// <summary>The open-URL handler that the engine's Application.OpenURL goes to.</summary>
     public UrlLauncher Urls { get; }
 
+    /// <summary>The ad-mediation SDK, made on first use.</summary>
+    public MediationSdk MediationSdk => mediationSdk ??= new MediationSdk(context, Profile, Log);
+
+    /// <summary>The local notifications, made on first use; their times are the <see cref="WallClock"/>'s.</summary>
+    public NotificationCentre NotificationCentre => notificationCentre ??= new NotificationCentre(context, () => WallClock, Log);
+
     /// <summary>The remote-config client; values it activated in an earlier run with this data folder are current from the start.</summary>
     public RemoteConfigClient RemoteConfig { get; }
+
     /// <summary>The web GET, and the development text server.</summary>
     public WebGet Web { get; }
+
+    /// <summary>The analytics SDK.</summary>
+    public AnalyticsSdk Analytics { get; }
+
+    /// <summary>The install-attribution SDK.</summary>
+    public AttributionSdk Attribution { get; }
 
     /// <summary>
     /// The phone's wall clock: now, and the device's time zone as its local zone (the machine's zone here). Every
@@ -89,6 +111,15 @@ public sealed class PlatformModule : IDisposable
             Engine.Diagnostics.Log.Info("[Platform] No platform layer was installed; using the default device profile.");
             return new PlatformModule(c, new DeviceProfile { ExternalVersion = c.Application.Version }, null);
         });
+
+    /// <summary>True while the platform shows something over the whole game (a full-screen ad, the ad debugger) that takes every touch.</summary>
+    public bool CoversScreen => mediationSdk?.CoversScreen == true;
+
+    /// <summary>
+    /// Offers the back key to what the platform shows over the game (a full-screen ad, the ad debugger); true when
+    /// it was taken, and then the game must not hear it.
+    /// </summary>
+    public bool TakeBackKey() => mediationSdk?.HandleBackKey() == true;
 
     /// <summary>
     /// Asks the device for its advertising identifier, the way a phone is asked: false when the device refuses (the
@@ -122,6 +153,8 @@ public sealed class PlatformModule : IDisposable
         disposed = true;
         context.Screen.Resized -= RefreshSafeArea;
         if (ReferenceEquals(context.Application.UrlOpener, Urls)) context.Application.UrlOpener = null;
+        mediationSdk?.Dispose();
+        notificationCentre?.Dispose();
         Web.Dispose();
         Log.Dispose();
     }

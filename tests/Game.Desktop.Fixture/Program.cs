@@ -1,21 +1,71 @@
+using App;
 using Corvane.View.UI;
 using Engine;
 using Engine.Desktop;
 using Engine.Timing;
 using Game.Desktop.Fixture;
+using Platform;
+using Platform.Ads;
+using Platform.Device;
 
-// Opens the dialog showcase (or, with --dioramas, the two example dioramas; with --house-ads, a house ad) in a real
-// window and saves it as a PNG:
-//   Game.Desktop.Fixture [--dioramas | --house-ads] --screenshot FILE.png
-var dioramas = args is ["--dioramas", ..];
-var houseAds = args is ["--house-ads", ..];
-if (args[(dioramas || houseAds ? 1 : 0)..] is not ["--screenshot", var path])
+// Opens a picture of the game's screens in a real window and saves it as a PNG:
+//   Game.Desktop.Fixture --screenshot FILE.png                          the dialog showcase
+//   Game.Desktop.Fixture --dioramas --screenshot FILE.png               the two example dioramas
+//   Game.Desktop.Fixture --house-ads --screenshot FILE.png              a house ad from a backend the fixture plays
+//   Game.Desktop.Fixture --ads interstitial|rewarded --screenshot FILE.png
+//                                                                       a test ad of the mediation SDK over a game screen
+//   Game.Desktop.Fixture --dialog NAME [--scroll ROW] [--device.FIELD=VALUE ...] --screenshot FILE.png
+//                                                                       one dialog of the game over a plain screen
+var usage = "Usage: Game.Desktop.Fixture [--dioramas | --house-ads | --ads interstitial|rewarded | --dialog NAME [--scroll ROW] [--device.FIELD=VALUE ...]] --screenshot FILE.png\n"
+    + "Dialogs: " + string.Join(", ", DialogFixture.DialogNames);
+string? path = null;
+string? dialogName = null;
+int? scrollRow = null;
+AdFormat? ad = null;
+var dioramas = false;
+var houseAds = false;
+var deviceOverrides = new List<KeyValuePair<string, string>>();
+for (var i = 0; i < args.Length; i++)
 {
-    Console.Error.WriteLine("Usage: Game.Desktop.Fixture [--dioramas | --house-ads] --screenshot FILE.png");
+    var arg = args[i];
+    var next = i + 1 < args.Length ? args[i + 1] : null;
+    if (arg == "--screenshot" && next is not null) path = args[++i];
+    else if (arg == "--dioramas") dioramas = true;
+    else if (arg == "--house-ads") houseAds = true;
+    else if (arg == "--ads" && next is "interstitial" or "rewarded")
+    {
+        ad = next == "interstitial" ? AdFormat.Interstitial : AdFormat.Rewarded;
+        i++;
+    }
+    else if (arg == "--dialog" && next is not null && FixtureDialogs.ByName.ContainsKey(next)) dialogName = args[++i];
+    else if (arg == "--scroll" && int.TryParse(next, out var row) && row >= 0)
+    {
+        scrollRow = row;
+        i++;
+    }
+    else if (arg.StartsWith(DeviceProfileFile.OverridePrefix, StringComparison.Ordinal) && arg.Contains('='))
+    {
+        var field = arg[DeviceProfileFile.OverridePrefix.Length..];
+        deviceOverrides.Add(new(field[..field.IndexOf('=')], field[(field.IndexOf('=') + 1)..]));
+    }
+    else
+    {
+        Console.Error.WriteLine($"Not understood: {arg}");
+        Console.Error.WriteLine(usage);
+        return 2;
+    }
+}
+
+var pictures = (dioramas ? 1 : 0) + (houseAds ? 1 : 0) + (ad is null ? 0 : 1) + (dialogName is null ? 0 : 1);
+if (path is null || pictures > 1 || (dialogName is null && (scrollRow is not null || deviceOverrides.Count > 0)))
+{
+    Console.Error.WriteLine(usage);
     return 2;
 }
 
-var (width, height) = dioramas ? (DioramaShowcase.Width, DioramaShowcase.Height)
+var (width, height) = dialogName is not null ? (DialogFixture.Width, DialogFixture.Height)
+    : dioramas ? (DioramaShowcase.Width, DioramaShowcase.Height)
+    : ad is not null ? (AdShowcase.Width, AdShowcase.Height)
     : houseAds ? (HouseAdShowcase.Width, HouseAdShowcase.Height)
     : (DialogShowcase.Width, DialogShowcase.Height);
 
@@ -28,15 +78,41 @@ try
         Clock = new SystemClock(),
         ScreenWidth = width,
         ScreenHeight = height,
-        ContentFolder = dioramas ? Path.Combine(AppContext.BaseDirectory, "content") : null,
+        ContentFolder = dialogName is not null || dioramas ? Path.Combine(AppContext.BaseDirectory, "content") : null,
     });
-    DialogTemplates.Register(context.Assets);
-    DialogShowcase.Register(context);
-    if (houseAds) HouseAdShowcase.Register(context);
-    if (dioramas)
+    string scene;
+    if (dialogName is not null)
     {
-        App.Views.Diorama.DioramaTemplates.Register(context.Assets);
-        DioramaShowcase.Register(context);
+        // The game's own set-up, on a device that the options describe.
+        PlatformModule.Install(context, DeviceProfileFile.Load(data, new DeviceProfile(), deviceOverrides));
+        GameSetup.Register(context);
+        DialogFixture.Register(context, dialogName, scrollRow);
+        scene = DialogFixture.SceneName;
+    }
+    else
+    {
+        DialogTemplates.Register(context.Assets);
+        DialogShowcase.Register(context);
+        scene = DialogShowcase.SceneName;
+        if (ad is { } format)
+        {
+            PlatformModule.Install(context, AdShowcase.Profile);
+            AdShowcase.Register(context, format);
+            scene = AdShowcase.SceneName;
+        }
+
+        if (houseAds)
+        {
+            HouseAdShowcase.Register(context);
+            scene = HouseAdShowcase.SceneName;
+        }
+
+        if (dioramas)
+        {
+            App.Views.Diorama.DioramaTemplates.Register(context.Assets);
+            DioramaShowcase.Register(context);
+            scene = DioramaShowcase.SceneName;
+        }
     }
 
     using var drawer = new DrawListDrawer(context);
@@ -44,11 +120,10 @@ try
     {
         Width = width,
         Height = height,
-        RunForSeconds = 2.0,
+        RunForSeconds = ad is null ? 2.0 : AdShowcase.SecondsToPicture,
         ScreenshotOnQuit = path,
     });
     host.AddDrawer(drawer);
-    var scene = dioramas ? DioramaShowcase.SceneName : houseAds ? HouseAdShowcase.SceneName : DialogShowcase.SceneName;
     context.Scenes.LoadSceneAsync(scene).Forget();
     host.Run();
     return File.Exists(path) ? 0 : 1;

@@ -28,6 +28,9 @@ public sealed class TextModule
     private readonly List<Run> runs = new(256);
     private readonly List<Line> lines = new(16);
     private readonly List<Color> colours = new(4);
+
+    // Each font file is read and judged once: the default and bold fonts share their fallback faces.
+    private readonly Dictionary<string, byte[]?> faceFiles = new(StringComparer.Ordinal);
     private Font? defaultFont;
     private Font? boldFont;
 
@@ -57,8 +60,8 @@ public sealed class TextModule
     }
 
     /// <summary>
-    /// A font of the named files in fallback order. A file that is missing or unreadable is left out with a warning,
-    /// so the other files carry on; with none left the font writes nothing and an error is logged.
+    /// A font of the named files in fallback order. A file that is missing, unreadable or damaged is left out with a
+    /// warning (once per file), so the other files carry on; with none left the font writes nothing and an error is logged.
     /// </summary>
     public Font LoadFont(string name, params string[] fileNames)
     {
@@ -72,18 +75,32 @@ public sealed class TextModule
                 continue;
             }
 
-            var path = FontFolders().Select(folder => Path.Combine(folder, file)).FirstOrDefault(File.Exists);
-            if (path is null)
-            {
-                Log.Warning($"[Text] The font file {file} was not found in {string.Join(", ", FontFolders())}; font '{name}' falls back to its other faces.");
-                continue;
-            }
-
-            font.AddFace(file, File.ReadAllBytes(path));
+            if (!faceFiles.TryGetValue(file, out var bytes)) faceFiles[file] = bytes = ReadFaceFile(file);
+            if (bytes is not null && !font.AddFace(file, bytes)) faceFiles[file] = null;
         }
 
         if (font.IsEmpty) Log.Error($"[Text] Font '{name}' has no readable face; its texts draw nothing.");
         return font;
+    }
+
+    private byte[]? ReadFaceFile(string file)
+    {
+        var path = FontFolders().Select(folder => Path.Combine(folder, file)).FirstOrDefault(File.Exists);
+        if (path is null)
+        {
+            Log.Warning($"[Text] The font file {file} was not found in {string.Join(", ", FontFolders())}; the fonts fall back to their other faces.");
+            return null;
+        }
+
+        try
+        {
+            return File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"[Text] The font file {path} cannot be read ({e.Message}); the fonts fall back to their other faces.");
+            return null;
+        }
     }
 
     /// <summary>The size in pixels that a text would take.</summary>

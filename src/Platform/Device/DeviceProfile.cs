@@ -5,7 +5,7 @@ namespace Platform.Device;
 /// <summary>
 /// What the desktop stands in for the phone with: the platform the game is told it runs on, the device's language
 /// and country, the application's versions and store address, other installed apps, the notification permission,
-/// the advertising identifier and a simulated notch. The stand-ins read it live, so a test may change a field
+/// the advertising identifier, a simulated notch and how the stand-in ad network behaves. The stand-ins read it live, so a test may change a field
 /// mid-run. Kept in the data folder as "device-profile.json"; every field can be overridden on the command line.
 /// </summary>
 public sealed class DeviceProfile
@@ -48,6 +48,21 @@ public sealed class DeviceProfile
 
     /// <summary>Whether checked web addresses go to the desktop's browser; off, every address is only recorded.</summary>
     public bool LaunchUrls { get; set; } = true;
+
+    /// <summary>Milliseconds the ad-mediation SDK takes to start.</summary>
+    public int AdsInitLatencyMs { get; set; } = 500;
+
+    /// <summary>Milliseconds an ad takes to load.</summary>
+    public int AdsLoadLatencyMs { get; set; } = 1000;
+
+    /// <summary>The chance, 0 to 1, that a load brings an ad; otherwise it fails for want of one.</summary>
+    public double AdsFillRate { get; set; } = 1.0;
+
+    /// <summary>Seconds a test interstitial stays up, and a rewarded one counts down before its reward.</summary>
+    public int AdsShowSeconds { get; set; } = 5;
+
+    /// <summary>The chance, 0 to 1, that a loaded ad fails to reach the screen when shown.</summary>
+    public double AdsDisplayFailRate { get; set; }
 
     /// <summary>
     /// The file of remote-config values in "&lt;data&gt;/remote-config/": a bare file name holding a JSON object of key to
@@ -97,6 +112,12 @@ public sealed class DeviceProfile
         "bundleId" when BundleId is null => "the bundle id must be text",
         "installedPackages" when InstalledPackages is null || InstalledPackages.Any(p => p is null) => "installed packages must be a list of package ids",
         "platform" when !Enum.IsDefined(Platform) => "the platform must be Android, IPhone or Other",
+        "adsInitLatencyMs" when AdsInitLatencyMs < 0 => "a latency must be 0 or more milliseconds",
+        "adsLoadLatencyMs" when AdsLoadLatencyMs < 0 => "a latency must be 0 or more milliseconds",
+        "adsFillRate" when !(AdsFillRate is >= 0 and <= 1) => "a rate must lie between 0 and 1",
+        "adsDisplayFailRate" when !(AdsDisplayFailRate is >= 0 and <= 1) => "a rate must lie between 0 and 1",
+        "adsShowSeconds" when AdsShowSeconds < 1 => "an ad must show for at least 1 second",
+
         "remoteConfigFile" when FileNameProblem(RemoteConfigFile) is { } problem => problem,
         "remoteConfigLatencyMs" when RemoteConfigLatencyMs < 0 => "the latency must not be negative",
         "textServerUrl" when !string.IsNullOrEmpty(TextServerUrl) && !IsHttpsBase(TextServerUrl) =>

@@ -15,6 +15,12 @@ public static class PlatformChannel
     /// <summary>The device profile and identifier the run started with.</summary>
     public const string Device = "device";
 
+    /// <summary>The ad-mediation SDK: its calls, the callbacks it delivered and what its test ads did.</summary>
+    public const string Ads = "ads";
+
+    /// <summary>The notification centre: channels, notifications posted, cancelled and delivered.</summary>
+    public const string Notification = "notification";
+
     /// <summary>The store-review rule's decisions and the player's answers.</summary>
     public const string Review = "review";
 

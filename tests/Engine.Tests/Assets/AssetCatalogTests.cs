@@ -123,4 +123,57 @@ public class AssetCatalogTests : IDisposable
         Assert.Equal(AssetLoadStatus.Failed, handle.Status);
         Assert.Contains("cannot be loaded as GameObject", handle.OperationException!.Message);
     }
+
+    [Fact]
+    public void A_load_on_the_spot_is_done_at_once_and_shares_the_cache_and_counts_of_deferred_loads()
+    {
+        using var world = TestWorld.Create(content);
+        var assets = world.Context.Assets;
+        var waiting = assets.LoadAsync<TextAsset>("Data/hello.json");
+
+        var now = assets.Load<TextAsset>("Data/hello.json");
+        var missing = assets.Load<TextAsset>("Data/missing.json");
+
+        Assert.Equal(AssetLoadStatus.Succeeded, now.Status);
+        Assert.Equal(AssetLoadStatus.Failed, missing.Status);
+        Assert.IsType<AssetNotFoundException>(missing.OperationException);
+        Assert.Same(now.Result, world.Loop.RunUntil(waiting.Task));
+        Assert.Same(now.Result, assets.Load<TextAsset>("Data/hello.json").Result);
+        Assert.Equal(3, assets.ReferenceCount("Data/hello.json", typeof(TextAsset)));
+    }
+
+    public static TheoryData<string> DamagedCatalogues => ["unreadable", "a folder in its place", "a key given twice", "truncated"];
+
+    [Theory]
+    [MemberData(nameof(DamagedCatalogues))]
+    public void A_catalogue_that_cannot_be_read_gives_way_to_listing_the_folder_with_an_error(string damage)
+    {
+        var path = Path.Combine(content, AssetCatalog.CatalogFileName);
+        const string catalogue = """{"addresses": ["Data/hello.json"]}""";
+        switch (damage)
+        {
+            case "unreadable":
+                File.WriteAllText(path, catalogue);
+                Unreadable.Make(path);
+                break;
+            case "a folder in its place":
+                Directory.CreateDirectory(path);
+                break;
+            case "a key given twice":
+                File.WriteAllText(path, """{"addresses": ["Data/hello.json"], "addresses": ["Data/elsewhere.json"]}""");
+                break;
+            default:
+                File.WriteAllText(path, catalogue[..20]);
+                break;
+        }
+
+        using var data = new TemporaryFolder();
+        TestWorld world;
+        using (Unreadable.AsOrdinaryUser(data.Path)) world = TestWorld.Create(new EngineOptions { DataFolder = data.Path, ContentFolder = content });
+        using var _ = world;
+
+        if (damage == "unreadable") Unreadable.Restore(path);
+        Assert.Equal(["Data/hello.json"], world.Context.Assets.FileAddresses);
+        Assert.Contains(world.Logged.Lines, l => l.Level == Diagnostics.LogLevel.Error && l.Message.Contains(path) && l.Message.Contains("listing the content folder"));
+    }
 }

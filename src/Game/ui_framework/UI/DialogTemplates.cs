@@ -1,5 +1,6 @@
 using System.Numerics;
 using Corvane.HouseAds.View;
+using Corvane.Localize;
 using Corvane.Membership.View;
 using Engine.Assets;
 using Engine.Objects;
@@ -41,12 +42,17 @@ public static class DialogTemplates
     /// <summary>The size of a footer button, in reference pixels.</summary>
     public static readonly Vector2 FooterButtonSize = new(340f, 110f);
 
+    /// <summary>The size of a text link, in reference pixels.</summary>
+    public static readonly Vector2 LinkSize = new(560f, 90f);
+
     /// <summary>Every dialog class that has a template, with its template's address; the master is built from this list.</summary>
     public static IReadOnlyList<DefaultDialogMaster.DialogReference> Entries { get; } =
     [
         new(nameof(MessageDialog), MessageDialogAddress),
         new(nameof(OkCancelDialog), OkCancelDialogAddress),
         ReviewDialogTemplate.Entry,
+        GDPRDialogTemplate.Entry,
+        AgreementDialogTemplate.Entry,
         GameListDialogTemplate.Entry,
     ];
 
@@ -57,6 +63,8 @@ public static class DialogTemplates
         assets.RegisterTemplate(MessageDialogAddress, BuildMessageDialog);
         assets.RegisterTemplate(OkCancelDialogAddress, BuildOkCancelDialog);
         ReviewDialogTemplate.Register(assets);
+        GDPRDialogTemplate.Register(assets);
+        AgreementDialogTemplate.Register(assets);
         GameListDialogTemplate.Register(assets);
     }
 
@@ -127,6 +135,39 @@ public static class DialogTemplates
         label.fontStyle = style;
         label.horizontalOverflow = HorizontalWrapMode.Wrap;
         return label;
+    }
+
+    /// <summary>
+    /// A wrapping text of the body that shows the current language's text of <paramref name="key"/>: its top centre
+    /// <paramref name="top"/> below the body's top centre, <paramref name="size"/> large.
+    /// </summary>
+    public static Text AddLocalizedText(Transform body, string name, string key, int fontSize, FontStyle style, float top, Vector2 size, Color? color = null)
+    {
+        var text = body.AddText(name, "", fontSize, color ?? Ink);
+        text.fontStyle = style;
+        text.horizontalOverflow = HorizontalWrapMode.Wrap;
+        text.rectTransform!.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -top), size);
+        text.gameObject.AddComponent<LocalizedText>().key = key;
+        return text;
+    }
+
+    /// <summary>A button's label filling the button, showing the current language's text of <paramref name="key"/>.</summary>
+    public static Text AddLocalizedLabel(Button button, string key, int fontSize, Color color)
+    {
+        var label = button.transform.AddText("Text", "", fontSize, color);
+        label.rectTransform!.Stretch();
+        label.raycastTarget = false;
+        label.gameObject.AddComponent<LocalizedText>().key = key;
+        return label;
+    }
+
+    /// <summary>A text link of the body: the text of <paramref name="key"/> in the accent colour on no panel, its top <paramref name="top"/> below the body's top.</summary>
+    public static Button AddLink(Transform body, string name, string key, float top)
+    {
+        var link = body.AddButton(name, "", LinkSize, Color.clear);
+        link.rectTransform!.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -top), LinkSize);
+        AddLocalizedLabel(link, key, 40, Accent);
+        return link;
     }
 
     private static T BuildMessageFrame<T>(string name) where T : MessageDialog, new()
