@@ -1,5 +1,6 @@
 using Corvane.Base.Service;
 using Corvane.HouseAds.View;
+using Corvane.Localize.View;
 using Corvane.Membership;
 using Corvane.Membership.View;
 using Corvane.View.UI;
@@ -19,6 +20,8 @@ internal static class FixtureDialogs
         {
             [nameof(MessageDialog)] = async service => await service.LoadDialogAsync<MessageDialog>(),
             [nameof(OkCancelDialog)] = async service => await service.LoadDialogAsync<OkCancelDialog>(),
+            [nameof(LanguageDialog)] = async service => await service.LoadDialogAsync<LanguageDialog>(),
+            [nameof(LocaleDialog)] = async service => await service.LoadDialogAsync<LocaleDialog>(),
             [nameof(ReviewDialog)] = _ => OpenReviewDialogAsync(),
             [nameof(GameListDialog)] = async service => await service.LoadDialogAsync<GameListDialog>(),
         };

@@ -78,7 +78,10 @@ try
         Clock = new SystemClock(),
         ScreenWidth = width,
         ScreenHeight = height,
-        ContentFolder = dialogName is not null || dioramas ? Path.Combine(AppContext.BaseDirectory, "content") : null,
+        ContentFolder = dialogName is not null || dioramas ? EngineOptions.ContentBesideProgram : null,
+        DefaultFontFaces = GameFonts.Default,
+        BoldFontFaces = GameFonts.Bold,
+        FontFolders = [Path.Combine(EngineOptions.ContentBesideProgram, "fonts")],
     });
     string scene;
     if (dialogName is not null)
@@ -118,6 +121,7 @@ try
     using var drawer = new DrawListDrawer(context);
     using var host = new DesktopHost(context, new DesktopHostOptions
     {
+        Title = "Dioramas fixture",
         Width = width,
         Height = height,
         RunForSeconds = ad is null ? 2.0 : AdShowcase.SecondsToPicture,
@@ -126,7 +130,9 @@ try
     host.AddDrawer(drawer);
     context.Scenes.LoadSceneAsync(scene).Forget();
     host.Run();
-    return File.Exists(path) ? 0 : 1;
+    if (host.ScriptedRunProblem() is not { } problem) return 0;
+    Console.Error.WriteLine($"The fixture failed: {problem}.");
+    return 1;
 }
 finally
 {
