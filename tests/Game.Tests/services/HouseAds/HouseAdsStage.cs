@@ -84,8 +84,7 @@ internal sealed class HouseAdsStage : IDisposable
     public static HouseAdsStage Create(bool withSettings = true, bool debugBuild = true, DeviceProfile? profile = null, string list = List,
         int listStatus = 200)
     {
-        var defaults = EngineOptions.ForTests();
-        var world = TestWorld.Create(new EngineOptions { DataFolder = defaults.DataFolder, IsDebugBuild = debugBuild, ScreenWidth = 1080, ScreenHeight = 1920 });
+        var world = TestWorld.Create(TestWorld.Options() with { IsDebugBuild = debugBuild });
         var platform = PlatformModule.Install(world.Context, profile ?? new DeviceProfile());
         var clock = new ManualWallClock(new DateTimeOffset(2027, 5, 1, 9, 0, 0, TimeSpan.Zero));
         platform.WallClock = clock;
