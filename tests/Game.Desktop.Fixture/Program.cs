@@ -69,72 +69,66 @@ var (width, height) = dialogName is not null ? (DialogFixture.Width, DialogFixtu
     : houseAds ? (HouseAdShowcase.Width, HouseAdShowcase.Height)
     : (DialogShowcase.Width, DialogShowcase.Height);
 
-var data = Directory.CreateTempSubdirectory("dialog-fixture").FullName;
-try
+using var dataFolder = new TestSupport.TemporaryFolder();
+var data = dataFolder.Path;
+using var context = EngineContext.Create(new EngineOptions
 {
-    using var context = EngineContext.Create(new EngineOptions
+    DataFolder = data,
+    Clock = new SystemClock(),
+    ScreenWidth = width,
+    ScreenHeight = height,
+    ContentFolder = dialogName is not null || dioramas ? EngineOptions.ContentBesideProgram : null,
+    DefaultFontFaces = GameFonts.Default,
+    BoldFontFaces = GameFonts.Bold,
+    FontFolders = [Path.Combine(EngineOptions.ContentBesideProgram, "fonts")],
+});
+string scene;
+if (dialogName is not null)
+{
+    // The game's own set-up, on a device that the options describe.
+    PlatformModule.Install(context, DeviceProfileFile.Load(data, new DeviceProfile(), deviceOverrides));
+    GameSetup.Register(context);
+    DialogFixture.Register(context, dialogName, scrollRow);
+    scene = DialogFixture.SceneName;
+}
+else
+{
+    DialogTemplates.Register(context.Assets);
+    DialogShowcase.Register(context);
+    scene = DialogShowcase.SceneName;
+    if (ad is { } format)
     {
-        DataFolder = data,
-        Clock = new SystemClock(),
-        ScreenWidth = width,
-        ScreenHeight = height,
-        ContentFolder = dialogName is not null || dioramas ? EngineOptions.ContentBesideProgram : null,
-        DefaultFontFaces = GameFonts.Default,
-        BoldFontFaces = GameFonts.Bold,
-        FontFolders = [Path.Combine(EngineOptions.ContentBesideProgram, "fonts")],
-    });
-    string scene;
-    if (dialogName is not null)
-    {
-        // The game's own set-up, on a device that the options describe.
-        PlatformModule.Install(context, DeviceProfileFile.Load(data, new DeviceProfile(), deviceOverrides));
-        GameSetup.Register(context);
-        DialogFixture.Register(context, dialogName, scrollRow);
-        scene = DialogFixture.SceneName;
-    }
-    else
-    {
-        DialogTemplates.Register(context.Assets);
-        DialogShowcase.Register(context);
-        scene = DialogShowcase.SceneName;
-        if (ad is { } format)
-        {
-            PlatformModule.Install(context, AdShowcase.Profile);
-            AdShowcase.Register(context, format);
-            scene = AdShowcase.SceneName;
-        }
-
-        if (houseAds)
-        {
-            HouseAdShowcase.Register(context);
-            scene = HouseAdShowcase.SceneName;
-        }
-
-        if (dioramas)
-        {
-            App.Views.Diorama.DioramaTemplates.Register(context.Assets);
-            DioramaShowcase.Register(context);
-            scene = DioramaShowcase.SceneName;
-        }
+        PlatformModule.Install(context, AdShowcase.Profile);
+        AdShowcase.Register(context, format);
+        scene = AdShowcase.SceneName;
     }
 
-    using var drawer = new DrawListDrawer(context);
-    using var host = new DesktopHost(context, new DesktopHostOptions
+    if (houseAds)
     {
-        Title = "Dioramas fixture",
-        Width = width,
-        Height = height,
-        RunForSeconds = ad is null ? 2.0 : AdShowcase.SecondsToPicture,
-        ScreenshotOnQuit = path,
-    });
-    host.AddDrawer(drawer);
-    context.Scenes.LoadSceneAsync(scene).Forget();
-    host.Run();
-    if (host.ScriptedRunProblem() is not { } problem) return 0;
-    Console.Error.WriteLine($"The fixture failed: {problem}.");
-    return 1;
+        HouseAdShowcase.Register(context);
+        scene = HouseAdShowcase.SceneName;
+    }
+
+    if (dioramas)
+    {
+        App.Views.Diorama.DioramaTemplates.Register(context.Assets);
+        DioramaShowcase.Register(context);
+        scene = DioramaShowcase.SceneName;
+    }
 }
-finally
+
+using var drawer = new DrawListDrawer(context);
+using var host = new DesktopHost(context, new DesktopHostOptions
 {
-    Directory.Delete(data, recursive: true);
-}
+    Title = "Dioramas fixture",
+    Width = width,
+    Height = height,
+    RunForSeconds = ad is null ? 2.0 : AdShowcase.SecondsToPicture,
+    ScreenshotOnQuit = path,
+});
+host.AddDrawer(drawer);
+context.Scenes.LoadSceneAsync(scene).Forget();
+host.Run();
+if (host.ScriptedRunProblem() is not { } problem) return 0;
+Console.Error.WriteLine($"The fixture failed: {problem}.");
+return 1;

@@ -92,25 +92,19 @@ public sealed class DioramaTemplateTests
     [InlineData("{\"id\": 3, ")]
     public void A_broken_description_fails_its_template_with_a_clear_message(string json)
     {
-        var content = Directory.CreateTempSubdirectory("diorama-content").FullName;
-        try
-        {
-            Directory.CreateDirectory(Path.Combine(content, "Diorama"));
-            File.WriteAllText(Path.Combine(content, "Diorama", "03_Broken.json"), json);
-            File.WriteAllText(Path.Combine(content, "catalog.json"), "{\"addresses\": [\"Diorama/03_Broken.json\"]}");
-            using var world = TestWorld.Create(content);
-            Assert.Equal(["03_Broken"], DioramaTemplates.Register(world.Context.Assets));
+        using var temporary = new TemporaryFolder();
+        var content = temporary.Path;
+        Directory.CreateDirectory(Path.Combine(content, "Diorama"));
+        File.WriteAllText(Path.Combine(content, "Diorama", "03_Broken.json"), json);
+        File.WriteAllText(Path.Combine(content, "catalog.json"), "{\"addresses\": [\"Diorama/03_Broken.json\"]}");
+        using var world = TestWorld.Create(content);
+        Assert.Equal(["03_Broken"], DioramaTemplates.Register(world.Context.Assets));
 
-            var handle = Assets.InstantiateAsync(DioramaTemplates.Address("03_Broken"));
-            world.Loop.Step(3);
+        var handle = Assets.InstantiateAsync(DioramaTemplates.Address("03_Broken"));
+        world.Loop.Step(3);
 
-            Assert.Equal(Engine.Assets.AssetLoadStatus.Failed, handle.Status);
-            Assert.True(world.Logged.Contains("[DioramaTemplates] The diorama description 'Diorama/03_Broken.json' is malformed"));
-        }
-        finally
-        {
-            Directory.Delete(content, recursive: true);
-        }
+        Assert.Equal(Engine.Assets.AssetLoadStatus.Failed, handle.Status);
+        Assert.True(world.Logged.Contains("[DioramaTemplates] The diorama description 'Diorama/03_Broken.json' is malformed"));
     }
 
     [Fact]
