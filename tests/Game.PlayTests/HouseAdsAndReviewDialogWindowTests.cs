@@ -70,18 +70,12 @@ public sealed class HouseAdsAndReviewDialogWindowTests
 
     private static Texture2D Screenshot(string dialog)
     {
-        Skip.IfNot(GameProcess.HasDisplay, "No display: run under xvfb-run to open the window.");
-        var shot = Path.Combine(Path.GetTempPath(), $"{dialog}-{Guid.NewGuid():N}.png");
-        try
-        {
-            var output = GameProcess.RunFixture(TimeSpan.FromSeconds(90), "--dialog", dialog, "--screenshot", shot);
-            Assert.Contains($"[DialogFixture] {dialog} is shown.", output);
-            return PngTextureLoader.Decode(shot, File.ReadAllBytes(shot));
-        }
-        finally
-        {
-            if (File.Exists(shot)) File.Delete(shot);
-        }
+        Skip.IfNot(Display.IsPresent, Display.Missing);
+        using var pictures = new TemporaryFolder();
+        var shot = Path.Combine(pictures.Path, dialog + ".png");
+        var output = GameProcess.RunFixture(TimeSpan.FromSeconds(90), "--dialog", dialog, "--screenshot", shot);
+        Assert.Contains($"[DialogFixture] {dialog} is shown.", output);
+        return PngTextureLoader.Decode(shot, File.ReadAllBytes(shot));
     }
 
     private static Color Pixel(Texture2D picture, (int X, int Y) at) => picture.GetPixel(at.X, picture.height - 1 - at.Y);
