@@ -11,17 +11,19 @@ using Platform.Device;
 // Opens a picture of the game's screens in a real window and saves it as a PNG:
 //   Game.Desktop.Fixture --screenshot FILE.png                          the dialog showcase
 //   Game.Desktop.Fixture --dioramas --screenshot FILE.png               the two example dioramas
+//   Game.Desktop.Fixture --house-ads --screenshot FILE.png              a house ad from a backend the fixture plays
 //   Game.Desktop.Fixture --ads interstitial|rewarded --screenshot FILE.png
 //                                                                       a test ad of the mediation SDK over a game screen
 //   Game.Desktop.Fixture --dialog NAME [--scroll ROW] [--device.FIELD=VALUE ...] --screenshot FILE.png
 //                                                                       one dialog of the game over a plain screen
-var usage = "Usage: Game.Desktop.Fixture [--dioramas | --ads interstitial|rewarded | --dialog NAME [--scroll ROW] [--device.FIELD=VALUE ...]] --screenshot FILE.png\n"
+var usage = "Usage: Game.Desktop.Fixture [--dioramas | --house-ads | --ads interstitial|rewarded | --dialog NAME [--scroll ROW] [--device.FIELD=VALUE ...]] --screenshot FILE.png\n"
     + "Dialogs: " + string.Join(", ", DialogFixture.DialogNames);
 string? path = null;
 string? dialogName = null;
 int? scrollRow = null;
 AdFormat? ad = null;
 var dioramas = false;
+var houseAds = false;
 var deviceOverrides = new List<KeyValuePair<string, string>>();
 for (var i = 0; i < args.Length; i++)
 {
@@ -29,6 +31,7 @@ for (var i = 0; i < args.Length; i++)
     var next = i + 1 < args.Length ? args[i + 1] : null;
     if (arg == "--screenshot" && next is not null) path = args[++i];
     else if (arg == "--dioramas") dioramas = true;
+    else if (arg == "--house-ads") houseAds = true;
     else if (arg == "--ads" && next is "interstitial" or "rewarded")
     {
         ad = next == "interstitial" ? AdFormat.Interstitial : AdFormat.Rewarded;
@@ -53,7 +56,7 @@ for (var i = 0; i < args.Length; i++)
     }
 }
 
-var pictures = (dioramas ? 1 : 0) + (ad is null ? 0 : 1) + (dialogName is null ? 0 : 1);
+var pictures = (dioramas ? 1 : 0) + (houseAds ? 1 : 0) + (ad is null ? 0 : 1) + (dialogName is null ? 0 : 1);
 if (path is null || pictures > 1 || (dialogName is null && (scrollRow is not null || deviceOverrides.Count > 0)))
 {
     Console.Error.WriteLine(usage);
@@ -63,6 +66,7 @@ if (path is null || pictures > 1 || (dialogName is null && (scrollRow is not nul
 var (width, height) = dialogName is not null ? (DialogFixture.Width, DialogFixture.Height)
     : dioramas ? (DioramaShowcase.Width, DioramaShowcase.Height)
     : ad is not null ? (AdShowcase.Width, AdShowcase.Height)
+    : houseAds ? (HouseAdShowcase.Width, HouseAdShowcase.Height)
     : (DialogShowcase.Width, DialogShowcase.Height);
 
 using var dataFolder = new TestSupport.TemporaryFolder();
@@ -97,6 +101,12 @@ else
         PlatformModule.Install(context, AdShowcase.Profile);
         AdShowcase.Register(context, format);
         scene = AdShowcase.SceneName;
+    }
+
+    if (houseAds)
+    {
+        HouseAdShowcase.Register(context);
+        scene = HouseAdShowcase.SceneName;
     }
 
     if (dioramas)
