@@ -12,44 +12,32 @@ public sealed class DialogWindowTests
     [SkippableFact]
     public void Two_stacked_message_dialogs_over_a_scrolled_list_show_the_top_one_bright_and_dim_everything_below()
     {
-        Skip.IfNot(GameProcess.HasDisplay, "No display: run under xvfb-run to open the window.");
-        var shot = Path.Combine(Path.GetTempPath(), $"dialog-fixture-{Guid.NewGuid():N}.png");
-        try
-        {
-            RunFixture(shot);
-            var picture = PngTextureLoader.Decode(shot, File.ReadAllBytes(shot));
-            Assert.Equal((DialogShowcase.Width, DialogShowcase.Height), (picture.width, picture.height));
+        Skip.IfNot(Display.IsPresent, Display.Missing);
+        using var pictures = new TemporaryFolder();
+        var shot = Path.Combine(pictures.Path, "dialog-fixture.png");
+        RunFixture(shot);
+        var picture = PngTextureLoader.Decode(shot, File.ReadAllBytes(shot));
+        Assert.Equal((DialogShowcase.Width, DialogShowcase.Height), (picture.width, picture.height));
 
-            AssertColour(picture, DialogShowcase.TopPanel, Panel, "the top dialog's panel, above the background");
-            AssertColour(picture, DialogShowcase.LowerPanel, Scale(Panel, Dim), "the lower dialog's panel, under the background");
-            AssertColour(picture, DialogShowcase.DimmedScreen, Scale(DialogShowcase.Backdrop, Dim), "the screen around the dialogs");
-            // The list is scrolled to its sixth row, which starts at the top of the list.
-            AssertColour(picture, (30, 130), Scale(DialogShowcase.RowColor(DialogShowcase.FirstShownRow), Dim), "the first row shown by the list");
-        }
-        finally
-        {
-            if (File.Exists(shot)) File.Delete(shot);
-        }
+        AssertColour(picture, DialogShowcase.TopPanel, Panel, "the top dialog's panel, above the background");
+        AssertColour(picture, DialogShowcase.LowerPanel, Scale(Panel, Dim), "the lower dialog's panel, under the background");
+        AssertColour(picture, DialogShowcase.DimmedScreen, Scale(DialogShowcase.Backdrop, Dim), "the screen around the dialogs");
+        // The list is scrolled to its sixth row, which starts at the top of the list.
+        AssertColour(picture, (30, 130), Scale(DialogShowcase.RowColor(DialogShowcase.FirstShownRow), Dim), "the first row shown by the list");
     }
 
     [SkippableFact]
     public void A_dialog_named_on_the_fixture_s_command_line_opens_through_the_dialog_service_over_a_dimmed_screen()
     {
-        Skip.IfNot(GameProcess.HasDisplay, "No display: run under xvfb-run to open the window.");
-        var shot = Path.Combine(Path.GetTempPath(), $"dialog-fixture-{Guid.NewGuid():N}.png");
-        try
-        {
-            var output = GameProcess.RunFixture(TimeSpan.FromSeconds(90), "--dialog", "MessageDialog", "--screenshot", shot);
-            var picture = PngTextureLoader.Decode(shot, File.ReadAllBytes(shot));
+        Skip.IfNot(Display.IsPresent, Display.Missing);
+        using var pictures = new TemporaryFolder();
+        var shot = Path.Combine(pictures.Path, "dialog-fixture.png");
+        var output = GameProcess.RunFixture(TimeSpan.FromSeconds(90), "--dialog", "MessageDialog", "--screenshot", shot);
+        var picture = PngTextureLoader.Decode(shot, File.ReadAllBytes(shot));
 
-            Assert.Contains("[DialogFixture] MessageDialog is shown.", output);
-            AssertColour(picture, (DialogFixture.Width / 2, 400), Panel, "the dialog's panel");
-            AssertColour(picture, (20, 200), Scale(DialogFixture.Backdrop, Dim), "the screen around the dialog");
-        }
-        finally
-        {
-            if (File.Exists(shot)) File.Delete(shot);
-        }
+        Assert.Contains("[DialogFixture] MessageDialog is shown.", output);
+        AssertColour(picture, (DialogFixture.Width / 2, 400), Panel, "the dialog's panel");
+        AssertColour(picture, (20, 200), Scale(DialogFixture.Backdrop, Dim), "the screen around the dialog");
     }
 
     private static Color Scale(Color c, float f) => new(c.r * f, c.g * f, c.b * f);

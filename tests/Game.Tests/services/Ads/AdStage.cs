@@ -21,7 +21,7 @@ namespace Game.Tests.services.Ads;
 /// </summary>
 internal sealed class AdStage : IDisposable
 {
-    public static readonly string BuiltContent = Path.Combine(AppContext.BaseDirectory, "content");
+    public static readonly string BuiltContent = Engine.EngineOptions.ContentBesideProgram;
     public const float Frame = 1f / 60f;
 
     private AdStage(DeviceProfile? profile, string? contentFolder)
