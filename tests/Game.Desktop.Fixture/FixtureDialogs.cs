@@ -1,4 +1,7 @@
+using Corvane.Membership.View;
 using Corvane.View.UI;
+using Engine.Objects;
+using R3;
 
 namespace Game.Desktop.Fixture;
 
@@ -10,5 +13,17 @@ internal static class FixtureDialogs
         {
             [nameof(MessageDialog)] = async service => await service.LoadDialogAsync<MessageDialog>(),
             [nameof(OkCancelDialog)] = async service => await service.LoadDialogAsync<OkCancelDialog>(),
+            [nameof(GDPRDialog)] = async service => await service.LoadDialogAsync<GDPRDialog>(),
+            [nameof(AgreementDialog)] = async service => WithAppIcon(await service.LoadDialogAsync<AgreementDialog>()),
         };
+
+    /// <summary>The terms dialog with the application's icon, given as its confirmer gives it.</summary>
+    private static AgreementDialog? WithAppIcon(AgreementDialog? dialog)
+    {
+        if (dialog is null) return null;
+        var icon = new AgreementAssetsLoader { IconTextureAddress = "System/Textures/AppIcon" };
+        dialog.AssetsLoader = icon;
+        dialog.OnAssetsLoadedAsObservable().Subscribe(_ => dialog.ApplyTexture(icon.IconTexture)).AddTo(dialog);
+        return dialog;
+    }
 }

@@ -34,9 +34,15 @@ internal sealed class DialogStage : IDisposable
     /// <summary>A stage whose master lists the framework's dialogs and any extra entries; with no UI root when asked.</summary>
     public static DialogStage Create(params (string Name, Func<GameObject> Build)[] extraDialogs) => Create(true, true, extraDialogs);
 
-    public static DialogStage Create(bool withUIRoot, bool registerMaster, params (string Name, Func<GameObject> Build)[] extraDialogs)
+    public static DialogStage Create(bool withUIRoot, bool registerMaster, params (string Name, Func<GameObject> Build)[] extraDialogs) =>
+        Create(withUIRoot, registerMaster, null, extraDialogs);
+
+    /// <summary>A stage that serves the game's built content (pictures such as the application icon).</summary>
+    public static DialogStage CreateOverBuiltContent() => Create(true, true, Path.Combine(AppContext.BaseDirectory, "content"), []);
+
+    private static DialogStage Create(bool withUIRoot, bool registerMaster, string? contentFolder, (string Name, Func<GameObject> Build)[] extraDialogs)
     {
-        var world = TestWorld.Create();
+        var world = TestWorld.Create(contentFolder);
         var input = new QueuedInputSource();
         world.Context.Input.Source = input;
         world.Context.Assets.RegisterTemplate(DialogTemplates.MessageDialogAddress, DialogTemplates.BuildMessageDialog);
