@@ -95,10 +95,11 @@ public sealed class ConsentDialogTests
         question.Tap(question.Dialog.privacyPolicyButton!);
         question.Stage.Slide();
 
-        Assert.True(question.Dialog.IsShowing);
+        Assert.True(question.Dialog.IsShowing, string.Join("\n", question.Answers));
         Assert.False(question.Asked.IsCompleted);
-        var opened = question.Platform.Log.Of(PlatformChannel.Url).Single();
-        Assert.EndsWith("/terms/privacy_policy/en/", (string)opened.Argument(0)!);
+        var opened = question.Platform.Log.Of(PlatformChannel.Url);
+        Assert.True(opened.Count == 1, string.Join("\n", question.Stage.World.Logged.Lines.Select(l => l.Message)));
+        Assert.EndsWith("/terms/privacy_policy/en/", (string)opened[0].Argument(0)!);
 
         question.Tap(question.Dialog.consentButton!);
         question.Stage.World.Loop.RunUntil(question.Asked);
