@@ -12,13 +12,18 @@ internal sealed record LaunchOptions(string? DataDir, bool Debug, double? RunFor
     /// <summary>Plays no sound, as on a machine without a sound device.</summary>
     public bool NoSound { get; init; }
 
+    /// <summary>For start-up timing: the scene whose first drawn frame is reported, after which the game quits.</summary>
+    public string? FirstFrameOf { get; init; }
+
     public const string Usage = """
-        Usage: Dioramas [--data-dir DIR] [--debug] [--run-for SECONDS] [--screenshot FILE.png] [--no-sound]
+        Usage: Dioramas [--data-dir DIR] [--debug] [--run-for SECONDS] [--screenshot FILE.png] [--no-sound] [--first-frame-of SCENE]
           --data-dir DIR       keep settings, saves and logs in DIR (default: $XDG_DATA_HOME/dioramas)
           --debug              turn on the debug menu and debug tools
           --run-for SECONDS    quit by itself after that many seconds
           --screenshot FILE    with --run-for: save the last frame as a PNG before quitting
           --no-sound           play no sound (the game runs as on a machine without a sound device)
+          --first-frame-of SCENE
+                               say when the first frame of SCENE is drawn, then quit (start-up timing)
           --device.FIELD=VALUE set a field of the device profile for this run (see device-profile.json
                                in the data folder), e.g. --device.deviceCountry=FR --device.safeArea=88,34,0,0
         """;
@@ -27,7 +32,7 @@ internal sealed record LaunchOptions(string? DataDir, bool Debug, double? RunFor
     public static LaunchOptions? Parse(string[] args, out string? error)
     {
         error = null;
-        string? dataDir = null, screenshot = null;
+        string? dataDir = null, screenshot = null, firstFrameOf = null;
         var debug = false;
         var noSound = false;
         double? runFor = null;
@@ -38,6 +43,13 @@ internal sealed record LaunchOptions(string? DataDir, bool Debug, double? RunFor
             {
                 case "--data-dir" when i + 1 < args.Length:
                     dataDir = args[++i];
+                    // An empty name must not quietly mean the player's real folder.
+                    if (string.IsNullOrWhiteSpace(dataDir))
+                    {
+                        error = "--data-dir needs the name of a folder, not an empty one.";
+                        return null;
+                    }
+
                     break;
                 case "--debug":
                     debug = true;
@@ -46,7 +58,7 @@ internal sealed record LaunchOptions(string? DataDir, bool Debug, double? RunFor
                     noSound = true;
                     break;
                 case "--run-for" when i + 1 < args.Length:
-                    if (!double.TryParse(args[++i], NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) || seconds <= 0 || double.IsInfinity(seconds))
+                    if (!double.TryParse(args[++i], NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) || !double.IsFinite(seconds) || seconds <= 0)
                     {
                         error = $"--run-for needs a positive number of seconds, not '{args[i]}'.";
                         return null;
@@ -56,6 +68,15 @@ internal sealed record LaunchOptions(string? DataDir, bool Debug, double? RunFor
                     break;
                 case "--screenshot" when i + 1 < args.Length:
                     screenshot = args[++i];
+                    if (string.IsNullOrWhiteSpace(screenshot) || Path.EndsInDirectorySeparator(screenshot) || Directory.Exists(screenshot))
+                    {
+                        error = $"--screenshot needs the name of a PNG file to write, not '{screenshot}'.";
+                        return null;
+                    }
+
+                    break;
+                case "--first-frame-of" when i + 1 < args.Length:
+                    firstFrameOf = args[++i];
                     break;
                 case var device when device.StartsWith(DeviceProfileFile.OverridePrefix, StringComparison.Ordinal):
                     var assignment = device[DeviceProfileFile.OverridePrefix.Length..];
@@ -81,6 +102,12 @@ internal sealed record LaunchOptions(string? DataDir, bool Debug, double? RunFor
             }
         }
 
-        return new LaunchOptions(dataDir, debug, runFor, screenshot) { DeviceOverrides = deviceOverrides, NoSound = noSound };
+        if (screenshot is not null && runFor is null)
+        {
+            error = "--screenshot saves the last frame of a timed run: give --run-for SECONDS with it.";
+            return null;
+        }
+
+        return new LaunchOptions(dataDir, debug, runFor, screenshot) { DeviceOverrides = deviceOverrides, NoSound = noSound, FirstFrameOf = firstFrameOf };
     }
 }

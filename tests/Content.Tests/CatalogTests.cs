@@ -22,7 +22,7 @@ public sealed class CatalogTests
     [Fact]
     public void The_engine_serves_every_catalogued_address()
     {
-        using var context = EngineContext.Create(EngineOptions.ForTests(BuiltContent.Folder));
+        using var context = EngineContext.Create(TestWorld.Options(BuiltContent.Folder));
 
         Assert.Equal(BuiltContent.Addresses.Count, context.Assets.FileAddresses.Count);
         Assert.All(BuiltContent.Addresses, a => Assert.True(context.Assets.Exists(a), a));

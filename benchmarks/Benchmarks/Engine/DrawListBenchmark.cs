@@ -22,7 +22,7 @@ public class DrawListBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        context = EngineContext.Create(EngineOptions.ForTests());
+        context = EngineContext.Create(TestWorld.Options());
         var camera = new GameObject("camera").AddComponent<Camera>();
         camera.transform.position = new Vector3(0, 0, -10);
         camera.orthographicSize = 9.6f;

@@ -25,7 +25,7 @@ public class UILayoutBenchmark
     public void Setup()
     {
         Log.ConsoleEnabled = false;
-        context = EngineContext.Create(EngineOptions.ForTests());
+        context = EngineContext.Create(TestWorld.Options());
         var canvas = UIBuilder.CreateCanvas("Canvas");
         var grid = UIBuilder.CreateRect("Grid", canvas.transform).Stretch();
         var row = grid.gameObject.AddComponent<HorizontalLayoutGroup>();

@@ -20,7 +20,7 @@ public class RemoteConfigReadBenchmarks
     public void StartWorld()
     {
         ServiceLocator.ResetForTests();
-        world = EngineContext.Create(EngineOptions.ForTests());
+        world = EngineContext.Create(TestWorld.Options());
         ServiceLocator.Get<FirebaseRemoteConfigService>();
         facade = ServiceLocator.Get<GFRemoteConfigService>()!;
     }

@@ -26,7 +26,7 @@ public class TriggerStepBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        var options = EngineOptions.ForTests();
+        var options = TestWorld.Options();
         context = EngineContext.Create(options);
         physics = PhysicsModule.Of(context);
         var random = new Random(6);

@@ -39,6 +39,9 @@ public sealed class AssetCatalog
     /// <summary>Every address a file serves, in no particular order.</summary>
     public IReadOnlyCollection<string> FileAddresses => fileAddresses;
 
+    /// <summary>Every address a code template is registered under, in no particular order.</summary>
+    public IReadOnlyCollection<string> TemplateAddresses => templates.Keys;
+
     /// <summary>Adds a loader for a kind of file (images, sounds); later loaders win for the same type and extension.</summary>
     public void AddLoader(IAssetLoader loader) => loaders.Insert(0, loader);
 

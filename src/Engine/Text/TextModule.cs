@@ -5,24 +5,12 @@ using Engine.Diagnostics;
 namespace Engine.Text;
 
 /// <summary>
-/// Fonts and text layout for the world: the default fonts (Noto Sans, with Droid Sans Fallback behind it for Japanese
-/// and Chinese and Nanum Gothic for Korean), line breaking and alignment, and glyph quads from shared atlas textures that any renderer can
-/// draw. Font files are looked up in the built content's "fonts/" folder, then in the repository's content/fonts.
+/// Fonts and text layout for the world: the default and bold fonts the engine options name, line breaking and
+/// alignment, and glyph quads from shared atlas textures that any renderer can draw. Font files are looked up in the
+/// built content's "fonts/" folder, then in the options' font folders.
 /// </summary>
 public sealed class TextModule
 {
-    /// <summary>The Latin face of the default fonts.</summary>
-    public const string LatinRegularFile = "NotoSans-Regular.ttf";
-
-    /// <summary>The Latin face of the bold default font.</summary>
-    public const string LatinBoldFile = "NotoSans-Bold.ttf";
-
-    /// <summary>The face that covers Japanese and Chinese.</summary>
-    public const string CjkFile = "DroidSansFallbackFull.ttf";
-
-    /// <summary>The face that covers Korean, which the Chinese and Japanese face lacks.</summary>
-    public const string KoreanFile = "NanumGothic.ttf";
-
     private readonly EngineContext context;
     private readonly GlyphAtlas atlas = new();
     private readonly List<Run> runs = new(256);
@@ -36,14 +24,14 @@ public sealed class TextModule
 
     private TextModule(EngineContext context) => this.context = context;
 
-    /// <summary>The world's text service, made on first use.</summary>
+    /// <summary>The text module of <paramref name="context"/>, made on first use.</summary>
     public static TextModule Of(EngineContext context) => context.GetModule(static c => new TextModule(c));
 
-    /// <summary>Noto Sans Regular, then Droid Sans Fallback, then Nanum Gothic.</summary>
-    public Font DefaultFont => defaultFont ??= LoadFont("Default", LatinRegularFile, CjkFile, KoreanFile);
+    /// <summary>The faces of <see cref="EngineOptions.DefaultFontFaces"/>.</summary>
+    public Font DefaultFont => defaultFont ??= LoadFont("Default", [.. context.Options.DefaultFontFaces]);
 
-    /// <summary>Noto Sans Bold, then Droid Sans Fallback, then Nanum Gothic.</summary>
-    public Font BoldFont => boldFont ??= LoadFont("Bold", LatinBoldFile, CjkFile, KoreanFile);
+    /// <summary>The faces of <see cref="EngineOptions.BoldFontFaces"/>.</summary>
+    public Font BoldFont => boldFont ??= LoadFont("Bold", [.. context.Options.BoldFontFaces]);
 
     /// <summary>The atlas textures made so far.</summary>
     public IReadOnlyList<Rendering.Texture2D> AtlasPages => atlas.Pages;
@@ -52,11 +40,7 @@ public sealed class TextModule
     public IEnumerable<string> FontFolders()
     {
         if (context.Options.ContentFolder is { } content) yield return Path.Combine(Path.GetFullPath(content), "fonts");
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "content", "fonts");
-            if (Directory.Exists(candidate) && File.Exists(Path.Combine(dir.FullName, "Dioramas.slnx"))) yield return candidate;
-        }
+        foreach (var folder in context.Options.FontFolders) yield return Path.GetFullPath(folder);
     }
 
     /// <summary>

@@ -195,7 +195,7 @@ public static class DeviceProfileFile
         {
             PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
             WriteIndented = true,
-            TypeInfoResolver = new DefaultJsonTypeInfoResolver(),
+            TypeInfoResolver = DeviceProfileJson.Default,
         };
         created.Converters.Add(new JsonStringEnumConverter(allowIntegerValues: false));
         created.MakeReadOnly();

@@ -16,7 +16,7 @@ public sealed class DamagedFontTests
         }
     }
 
-    private static byte[] Latin() => File.ReadAllBytes(Path.Combine(Fonts, TextModule.LatinRegularFile));
+    private static byte[] Latin() => File.ReadAllBytes(Path.Combine(Fonts, TestFonts.LatinRegularFile));
 
     public static TheoryData<string> Damages =>
     [
@@ -32,18 +32,18 @@ public sealed class DamagedFontTests
         using var world = TestWorld.Create();
         var font = new Font("Title");
 
-        var added = font.AddFace(TextModule.LatinRegularFile, bytes);
+        var added = font.AddFace(TestFonts.LatinRegularFile, bytes);
 
         Assert.False(added);
         Assert.True(font.IsEmpty);
-        Assert.True(world.Logged.Contains($"'{TextModule.LatinRegularFile}' is not a readable font", LogLevel.Warning));
+        Assert.True(world.Logged.Contains($"'{TestFonts.LatinRegularFile}' is not a readable font", LogLevel.Warning));
     }
 
     [Theory]
-    [InlineData(TextModule.LatinRegularFile)]
-    [InlineData(TextModule.LatinBoldFile)]
-    [InlineData(TextModule.CjkFile)]
-    [InlineData(TextModule.KoreanFile)]
+    [InlineData(TestFonts.LatinRegularFile)]
+    [InlineData(TestFonts.LatinBoldFile)]
+    [InlineData(TestFonts.CjkFile)]
+    [InlineData(TestFonts.KoreanFile)]
     public void Every_shipped_face_passes_the_check(string file)
     {
         var bytes = File.ReadAllBytes(Path.Combine(Fonts, file));
@@ -58,9 +58,9 @@ public sealed class DamagedFontTests
         using var content = new TemporaryFolder();
         var fonts = Directory.CreateDirectory(Path.Combine(content.Path, "fonts")).FullName;
         var shipped = Fonts;
-        foreach (var file in new[] { TextModule.LatinRegularFile, TextModule.LatinBoldFile, TextModule.CjkFile, TextModule.KoreanFile })
+        foreach (var file in new[] { TestFonts.LatinRegularFile, TestFonts.LatinBoldFile, TestFonts.CjkFile, TestFonts.KoreanFile })
             File.Copy(Path.Combine(shipped, file), Path.Combine(fonts, file));
-        var unreadable = Path.Combine(fonts, TextModule.CjkFile);
+        var unreadable = Path.Combine(fonts, TestFonts.CjkFile);
         Unreadable.Make(unreadable);
         using var world = TestWorld.Create(content.Path);
         var text = TextModule.Of(world.Context);
@@ -76,8 +76,8 @@ public sealed class DamagedFontTests
         }
 
         Unreadable.Restore(unreadable);
-        Assert.Equal([TextModule.LatinRegularFile, TextModule.KoreanFile], text.DefaultFont.FaceNames);
-        Assert.Equal([TextModule.LatinBoldFile, TextModule.KoreanFile], text.BoldFont.FaceNames);
+        Assert.Equal([TestFonts.LatinRegularFile, TestFonts.KoreanFile], text.DefaultFont.FaceNames);
+        Assert.Equal([TestFonts.LatinBoldFile, TestFonts.KoreanFile], text.BoldFont.FaceNames);
         Assert.Single(world.Logged.Lines, l => l.Message.Contains(unreadable));
     }
 

@@ -20,7 +20,7 @@ public sealed class TextModuleTests
         using var world = TestWorld.Create();
         var font = TextModule.Of(world.Context).DefaultFont;
 
-        Assert.Equal([TextModule.LatinRegularFile, TextModule.CjkFile, TextModule.KoreanFile], font.FaceNames);
+        Assert.Equal(TestFonts.Default, font.FaceNames);
         foreach (var rune in sample.EnumerateRunes())
         {
             if (rune.Value == ' ') continue;
@@ -105,10 +105,10 @@ public sealed class TextModuleTests
     {
         using var world = TestWorld.Create();
 
-        var font = TextModule.Of(world.Context).LoadFont("Title", "NoSuchFont.ttf", TextModule.CjkFile);
+        var font = TextModule.Of(world.Context).LoadFont("Title", "NoSuchFont.ttf", TestFonts.CjkFile);
         var nothing = TextModule.Of(world.Context).LoadFont("Broken", "NoSuchFont.ttf", "../../etc/passwd");
 
-        Assert.Equal([TextModule.CjkFile], font.FaceNames);
+        Assert.Equal([TestFonts.CjkFile], font.FaceNames);
         Assert.True(font.HasCharacter('完'));
         Assert.True(world.Logged.Contains("NoSuchFont.ttf was not found", LogLevel.Warning));
         Assert.True(nothing.IsEmpty);

@@ -15,7 +15,7 @@ namespace Game.Tests.dioramas_home;
 /// <summary>A world over the built content with the game's set-up, its master records loaded, and diorama copies on demand.</summary>
 internal static class BuiltDioramas
 {
-    public static readonly string Content = Path.Combine(AppContext.BaseDirectory, "content");
+    public static readonly string Content = Engine.EngineOptions.ContentBesideProgram;
 
     private static readonly Dictionary<int, int[]> StageOrder = new()
     {

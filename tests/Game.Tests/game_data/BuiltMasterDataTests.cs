@@ -11,7 +11,7 @@ namespace Game.Tests.game_data;
 
 public sealed class BuiltMasterDataTests
 {
-    private static readonly string Content = Path.Combine(AppContext.BaseDirectory, "content");
+    private static readonly string Content = Engine.EngineOptions.ContentBesideProgram;
 
     // The built-in default of the remote diorama order inside each category.
     private static readonly Dictionary<int, int[]> DefaultStageOrder = new()

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Corvane.HouseAds.View;
 using Corvane.Localize;
+using Corvane.Localize.View;
 using Corvane.Membership.View;
 using Engine.Assets;
 using Engine.Objects;
@@ -54,6 +55,8 @@ public static class DialogTemplates
         GDPRDialogTemplate.Entry,
         AgreementDialogTemplate.Entry,
         GameListDialogTemplate.Entry,
+        LanguageDialogTemplate.Entry,
+        LocaleDialogTemplate.Entry,
     ];
 
     /// <summary>Registers the master and the templates with the asset catalogue.</summary>
@@ -66,6 +69,8 @@ public static class DialogTemplates
         GDPRDialogTemplate.Register(assets);
         AgreementDialogTemplate.Register(assets);
         GameListDialogTemplate.Register(assets);
+        LanguageDialogTemplate.Register(assets);
+        LocaleDialogTemplate.Register(assets);
     }
 
     /// <summary>The message dialog: title, message, OK and close.</summary>

@@ -25,7 +25,7 @@ public sealed class DeviceServiceTests
     [Fact]
     public void The_identifier_is_the_same_on_every_call_and_every_start_so_settings_survive_a_restart()
     {
-        var options = EngineOptions.ForTests();
+        var options = TestWorld.Options();
         string firstRun;
         using (var first = EngineContext.Create(options))
         {

@@ -21,8 +21,7 @@ internal sealed class LocalizeStage : IDisposable
     {
         var lang = Directory.CreateDirectory(Path.Combine(content.Path, "lang")).FullName;
         foreach (var (code, text) in files) File.WriteAllText(Path.Combine(lang, code), text);
-        var defaults = EngineOptions.ForTests(content.Path);
-        World = TestWorld.Create(new EngineOptions { DataFolder = defaults.DataFolder, ContentFolder = content.Path, IsDebugBuild = debugBuild });
+        World = TestWorld.Create(TestWorld.Options(content.Path) with { IsDebugBuild = debugBuild });
         Platform = PlatformModule.Install(World.Context, profile ?? new DeviceProfile());
         Service.OnLanguageChanged().Subscribe(Announced.Add);
     }

@@ -7,7 +7,7 @@ namespace Game.Tests.services.Ads;
 
 public sealed class AdsSettingsListTests
 {
-    private static readonly string BuiltContent = Path.Combine(AppContext.BaseDirectory, "content");
+    private static readonly string BuiltContent = Engine.EngineOptions.ContentBesideProgram;
 
     [Theory]
     [InlineData(DevicePlatform.Android, true, AdsSettingsList.Env.DevAndroid, true)]

@@ -51,7 +51,7 @@ public sealed class AppIconTests
     [Fact]
     public void An_enabled_terms_question_shows_the_icon_stores_consent_and_lets_the_icon_go_with_the_dialog()
     {
-        using var stage = DialogStage.CreateOverBuiltContent();
+        using var stage = DialogStage.WithBuiltContent();
         using var enabled = StaticSettings.SetForTests(typeof(AgreementSettings), "Enabled", true);
         var agreement = ServiceLocator.Get<AgreementService>()!;
         agreement.AppIconTextureAddress = AppIcon;

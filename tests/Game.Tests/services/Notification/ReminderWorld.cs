@@ -15,7 +15,7 @@ namespace Game.Tests.services.Notification;
 /// </summary>
 internal sealed class ReminderWorld : IDisposable
 {
-    public static readonly string BuiltContent = Path.Combine(AppContext.BaseDirectory, "content");
+    public static readonly string BuiltContent = Engine.EngineOptions.ContentBesideProgram;
 
     /// <summary>A zone one hour east of UTC that keeps summer time from the last Sunday of March to the last of October.</summary>
     public static readonly TimeZoneInfo CentralEurope = TimeZoneInfo.CreateCustomTimeZone("Test/Central", TimeSpan.FromHours(1), "Central", "Central", "Central summer",

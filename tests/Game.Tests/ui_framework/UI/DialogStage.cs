@@ -35,14 +35,14 @@ internal sealed class DialogStage : IDisposable
     public static DialogStage Create(params (string Name, Func<GameObject> Build)[] extraDialogs) => Create(true, true, extraDialogs);
 
     public static DialogStage Create(bool withUIRoot, bool registerMaster, params (string Name, Func<GameObject> Build)[] extraDialogs) =>
-        Create(withUIRoot, registerMaster, null, extraDialogs);
+        Create(TestWorld.Create(), withUIRoot, registerMaster, extraDialogs);
 
-    /// <summary>A stage that serves the game's built content (pictures such as the application icon).</summary>
-    public static DialogStage CreateOverBuiltContent() => Create(true, true, Path.Combine(AppContext.BaseDirectory, "content"), []);
+    /// <summary>A stage over the built content, so that dialogs find their pictures and texts.</summary>
+    public static DialogStage WithBuiltContent() =>
+        Create(TestWorld.Create(Path.Combine(AppContext.BaseDirectory, "content")), true, true, []);
 
-    private static DialogStage Create(bool withUIRoot, bool registerMaster, string? contentFolder, (string Name, Func<GameObject> Build)[] extraDialogs)
+    private static DialogStage Create(TestWorld world, bool withUIRoot, bool registerMaster, (string Name, Func<GameObject> Build)[] extraDialogs)
     {
-        var world = TestWorld.Create(contentFolder);
         var input = new QueuedInputSource();
         world.Context.Input.Source = input;
         world.Context.Assets.RegisterTemplate(DialogTemplates.MessageDialogAddress, DialogTemplates.BuildMessageDialog);

@@ -54,13 +54,14 @@ public static class DioramaTemplates
         GameObject? root = null;
         try
         {
-            using var document = JsonDocument.Parse(bytes);
+            // The content build writes each key once: a second one is damage, not a value to pick.
+            using var document = JsonDocument.Parse(bytes, new JsonDocumentOptions { AllowDuplicateProperties = false });
             var d = document.RootElement;
             root = new GameObject(d.GetProperty("name").GetString()!);
             new Builder(sprites, address).Fill(root, d);
             return root;
         }
-        catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException or FormatException or IndexOutOfRangeException)
+        catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException or FormatException or IndexOutOfRangeException or ArgumentException)
         {
             // A half-built template would stay behind in the templates' scene.
             if (root is not null) EngineObject.DestroyImmediate(root);
@@ -73,6 +74,7 @@ public static class DioramaTemplates
     private sealed class Builder(MasterObjectLookup sprites, string address)
     {
         private readonly Material shadowMaterial = Material.FlatFill(Color.white, "FigureShadow");
+        private readonly HashSet<string> missing = new(StringComparer.Ordinal);
 
         public void Fill(GameObject root, JsonElement d)
         {
@@ -167,14 +169,18 @@ public static class DioramaTemplates
         {
             var sprite = Sprite(ShadowSprite);
             var completed = figure.Completed!.GetComponent<SpriteRenderer>()!;
-            var picture = completed.sprite!;
-            var pictureSize = picture.rect.size / picture.pixelsPerUnit;
-            var bottom = completed.transform.localPosition.Y - picture.normalizedPivot.Y * pictureSize.Y;
-            var at = new Vector2(figure.transform.localPosition.X + completed.transform.localPosition.X, figure.transform.localPosition.Y + bottom);
-            var go = Child(parent, $"Shadow {figure.LocalFigureID:D3}", at);
-            var shadowSize = sprite.rect.size / sprite.pixelsPerUnit;
-            var width = pictureSize.X * 0.9f;
-            go.transform.localScale = new Vector3(width / shadowSize.X, width * 0.22f / shadowSize.Y, 1f);
+            var go = Child(parent, $"Shadow {figure.LocalFigureID:D3}", Vector2.Zero);
+            // Without its own picture or the shadow's, a figure casts none; the diorama still builds.
+            if (completed.sprite is { } picture && sprite is not null)
+            {
+                var pictureSize = picture.rect.size / picture.pixelsPerUnit;
+                var bottom = completed.transform.localPosition.Y - picture.normalizedPivot.Y * pictureSize.Y;
+                go.transform.localPosition = new Vector3(figure.transform.localPosition.X + completed.transform.localPosition.X, figure.transform.localPosition.Y + bottom, 0f);
+                var shadowSize = sprite.rect.size / sprite.pixelsPerUnit;
+                var width = pictureSize.X * 0.9f;
+                go.transform.localScale = new Vector3(width / shadowSize.X, width * 0.22f / shadowSize.Y, 1f);
+            }
+
             var renderer = go.AddComponent<SpriteRenderer>();
             renderer.sprite = sprite;
             renderer.color = ShadowColor;
@@ -197,8 +203,8 @@ public static class DioramaTemplates
                     ?? throw new InvalidOperationException($"the effect '{go.name}' belongs to the figure {local}, which the diorama does not hold");
             }
 
-            var effect = go.AddComponent<DioramaEffect>();
-            effect.Configure(e, Sprite(e.GetProperty("texture").GetString()!), e.GetProperty("order").GetInt32());
+            // An effect whose picture does not load shows nothing; it still switches with its figure.
+            if (Sprite(e.GetProperty("texture").GetString()!) is { } picture) go.AddComponent<DioramaEffect>().Configure(e, picture, e.GetProperty("order").GetInt32());
             return switcher;
         }
 
@@ -209,8 +215,12 @@ public static class DioramaTemplates
             renderer.sortingOrder = order;
         }
 
-        private Sprite Sprite(string sprite) =>
-            sprites.Find(sprite) as Sprite ?? throw new InvalidOperationException($"the picture '{sprite}' that {address} names is not in the built content");
+        private Sprite? Sprite(string sprite)
+        {
+            if (sprites.Find(sprite) is Sprite found) return found;
+            if (missing.Add(sprite)) Log.Warning($"[DioramaTemplates] {address}: the picture '{sprite}' does not load; the diorama is built without it.");
+            return null;
+        }
 
         private static BoxCollider Box(GameObject go, JsonElement box)
         {
