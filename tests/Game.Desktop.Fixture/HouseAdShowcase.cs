@@ -46,14 +46,13 @@ public static class HouseAdShowcase
     /// <summary>The window rows (from the top) of the label's box under the clip.</summary>
     public static (int Top, int Bottom) LabelRows => (Height / 2 + 150 / 2, Height / 2 + 200 / 2);
 
-    private static readonly List<IDisposable> settings = [];
-
     /// <summary>Gives house ads their backend and the platform its answers, then registers the screen.</summary>
     public static void Register(EngineContext context)
     {
-        settings.Add(StaticSettings.SetForTests(typeof(HouseAdsSettings), ClipVideoAdsService.BackendUrlField, Backend));
-        settings.Add(StaticSettings.SetForTests(typeof(HouseAdsSettings), ClipVideoAdsService.SettingsFileField, "house_ads.json"));
-        settings.Add(StaticSettings.SetForTests(typeof(HouseAdsSettings), ClipVideoAdsService.RefreshSecField, 60));
+        // For the whole run of the fixture.
+        _ = StaticSettings.SetForTests(typeof(HouseAdsSettings), ClipVideoAdsService.BackendUrlField, Backend);
+        _ = StaticSettings.SetForTests(typeof(HouseAdsSettings), ClipVideoAdsService.SettingsFileField, "house_ads.json");
+        _ = StaticSettings.SetForTests(typeof(HouseAdsSettings), ClipVideoAdsService.RefreshSecField, 60);
         var frame = PngWriter.Encode(FramePicture());
         PlatformModule.Install(context, new DeviceProfile()).Web.Handlers = new WebHandlerTable()
             .Map(Backend + "/house_ads.json", url => WebGetResponse.Ok(url, List))

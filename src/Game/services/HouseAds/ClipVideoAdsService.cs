@@ -71,53 +71,6 @@ public class ClipVideoAdsService : ComponentService<ClipVideoAdsService>
         return run;
     }
 
-    private async Task<bool> PrepareOnce()
-    {
-        if (videoPlayer is null) return false;
-        if (!ShouldRefresh() && videoPlayer.isPrepared) return true;
-
-        var adsInfo = LotAdsInfo(GetAdsInfos());
-        var creative = LotCreative(adsInfo);
-        if (adsInfo is null || creative is null || string.IsNullOrEmpty(creative.Video)) return false;
-
-        var folder = backendUrl + "/resources/" + adsInfo.AppID + "/";
-        var prepared = new TaskCompletionSource<bool>(TaskCreationOptions.RunContinuationsAsynchronously);
-        var player = videoPlayer;
-        void OnPrepared(VideoPlayer _) => prepared.TrySetResult(true);
-        void OnError(VideoPlayer _, string message) => prepared.TrySetResult(false);
-        player.url = folder + creative.Video;
-        player.prepareCompleted += OnPrepared;
-        player.errorReceived += OnError;
-        player.Prepare();
-        try
-        {
-            if (!string.IsNullOrEmpty(creative.Frame))
-            {
-                var texture = await DownloadTexture(folder + creative.Frame);
-                if (texture is null)
-                {
-                    // The clip goes without its frame: the half-made preparation must not pass for a prepared clip.
-                    player.Stop();
-                    return false;
-                }
-
-                ReplaceFrameTexture(texture);
-            }
-
-            var ok = await prepared.Task;
-            player.isLooping = true;
-            if (!ok) return false;
-            preparedAdsInfo = adsInfo;
-            preparedVideo = creative;
-            return true;
-        }
-        finally
-        {
-            player.prepareCompleted -= OnPrepared;
-            player.errorReceived -= OnError;
-        }
-    }
-
     /// <summary>
     /// Shows the prepared clip in the two images and plays it, counting an impression; two nulls when there is no
     /// clip, or when the images went away while it was being prepared.
@@ -262,6 +215,53 @@ public class ClipVideoAdsService : ComponentService<ClipVideoAdsService>
         await Prepare();
         isInitialized = true;
         return true;
+    }
+
+    private async Task<bool> PrepareOnce()
+    {
+        if (videoPlayer is null) return false;
+        if (!ShouldRefresh() && videoPlayer.isPrepared) return true;
+
+        var adsInfo = LotAdsInfo(GetAdsInfos());
+        var creative = LotCreative(adsInfo);
+        if (adsInfo is null || creative is null || string.IsNullOrEmpty(creative.Video)) return false;
+
+        var folder = backendUrl + "/resources/" + adsInfo.AppID + "/";
+        var prepared = new TaskCompletionSource<bool>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var player = videoPlayer;
+        void OnPrepared(VideoPlayer _) => prepared.TrySetResult(true);
+        void OnError(VideoPlayer _, string message) => prepared.TrySetResult(false);
+        player.url = folder + creative.Video;
+        player.prepareCompleted += OnPrepared;
+        player.errorReceived += OnError;
+        player.Prepare();
+        try
+        {
+            if (!string.IsNullOrEmpty(creative.Frame))
+            {
+                var texture = await DownloadTexture(folder + creative.Frame);
+                if (texture is null)
+                {
+                    // The clip goes without its frame: the half-made preparation must not pass for a prepared clip.
+                    player.Stop();
+                    return false;
+                }
+
+                ReplaceFrameTexture(texture);
+            }
+
+            var ok = await prepared.Task;
+            player.isLooping = true;
+            if (!ok) return false;
+            preparedAdsInfo = adsInfo;
+            preparedVideo = creative;
+            return true;
+        }
+        finally
+        {
+            player.prepareCompleted -= OnPrepared;
+            player.errorReceived -= OnError;
+        }
     }
 
     private bool Dormant(string field)

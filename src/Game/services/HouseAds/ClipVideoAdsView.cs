@@ -17,9 +17,6 @@ namespace Corvane.HouseAds;
 /// </summary>
 public class ClipVideoAdsView : Behaviour
 {
-    /// <summary>The built-in font the label asks for; the engine's default font stands for it.</summary>
-    public const string LabelFontName = "Arial.ttf";
-
     /// <summary>The clip height the layout is measured against, in pixels.</summary>
     public const float ReferenceVideoHeight = 360f;
 
@@ -75,6 +72,7 @@ public class ClipVideoAdsView : Behaviour
         label.localRotation = Quaternion.Identity;
         var text = label.gameObject.AddComponent<Text>();
         text.text = adsInfo.AppName;
+        // The built-in "Arial.ttf" the label asks for is the engine's default font here.
         text.font = TextModule.Of(EngineContext.Current).DefaultFont;
         text.fontSize = (int)(24f * u);
         text.color = Color.black;

@@ -154,6 +154,26 @@ public sealed class ClipVideoAdsServiceTests
         Assert.Single(stage.Service.gameObject.GetComponents<VideoPlayer>());
     }
 
+    [Fact]
+    public void A_preparation_asked_for_while_one_runs_joins_it_so_the_player_holds_the_clip_that_was_drawn()
+    {
+        using var stage = HouseAdsStage.Create();
+        stage.Draws.Script(4, 0, 1, 0, 4, 0);
+        Assert.True(stage.World.Loop.RunUntil(stage.Service.Initialize()));
+        var player = stage.Service.GetComponent<VideoPlayer>()!;
+        player.Stop();
+        var asked = stage.Draws.Asked.Count;
+
+        var first = stage.Service.Prepare();
+        var second = stage.Service.Prepare();
+        Assert.True(stage.World.Loop.RunUntil(first) && stage.World.Loop.RunUntil(second));
+
+        Assert.Equal(asked + 2, stage.Draws.Asked.Count);
+        Assert.Equal(HouseAdsStage.Backend + "/resources/swan/clips/swan_a.mp4", player.url);
+        var (app, _) = stage.World.Loop.RunUntil(stage.Service.ShowAd(Images().Video, Images().Frame));
+        Assert.Equal("swan", app!.AppID);
+    }
+
     [Theory]
     [InlineData(500, "")]
     [InlineData(200, "{ \"ads\": 7 }")]
