@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text.Json;
 using App;
 using App.Views.Diorama;
 using App.Views.Game;
@@ -112,10 +111,9 @@ public sealed class DioramaTemplateTests
     {
         using var content = new TemporaryFolder();
         CopyFolder(BuiltDioramas.Content, content.Path);
-        using var description = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(content.Path, "Diorama", "01_Swanboat.json")));
-        var firstFigure = description.RootElement.GetProperty("figures")[0];
-        var damaged = firstFigure.GetProperty("pieces")[0].GetProperty("sprite").GetString()!;
-        var completed = firstFigure.GetProperty("completed").GetProperty("sprite").GetString()!;
+        var firstFigure = BuiltDiorama.Read(File.ReadAllBytes(Path.Combine(content.Path, "Diorama", "01_Swanboat.json"))).Figures[0];
+        var damaged = firstFigure.Pieces[0].Sprite;
+        var completed = firstFigure.Completed.Sprite;
         File.WriteAllBytes(Path.Combine(content.Path, damaged), [0x89, (byte)'P', (byte)'N', (byte)'G', 1, 2, 3]);
         File.WriteAllBytes(Path.Combine(content.Path, completed), []);
         using var world = TestWorld.Create(content.Path);
