@@ -33,7 +33,8 @@ public sealed class EngineContext : IDisposable
     private EngineContext(EngineOptions options)
     {
         Options = options;
-        Directory.CreateDirectory(options.DataFolder);
+        // First of all: a second copy on this folder must stop before it opens a file the first one writes.
+        owned.Add(DataFolderLock.Acquire(options.DataFolder));
         if (options.LogToFile)
         {
             var sink = new FileLogSink(Path.Combine(options.DataFolder, "logs", "game.log"));
@@ -96,7 +97,10 @@ public sealed class EngineContext : IDisposable
     public MainThreadSynchronizationContext SyncContext { get; }
     internal ObjectWorld Objects { get; }
 
-    /// <summary>Starts a world; fails while another one exists.</summary>
+    /// <summary>
+    /// Starts a world; fails while another one exists, and with a <see cref="DataFolderException"/> when its data folder
+    /// cannot be made or another process holds it.
+    /// </summary>
     public static EngineContext Create(EngineOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
