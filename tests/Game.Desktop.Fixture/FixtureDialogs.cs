@@ -6,6 +6,7 @@ using Corvane.Membership.View;
 using Corvane.View.UI;
 using Engine.Objects;
 using Engine.Timing;
+using R3;
 
 namespace Game.Desktop.Fixture;
 
@@ -24,6 +25,8 @@ internal static class FixtureDialogs
             [nameof(LocaleDialog)] = async service => await service.LoadDialogAsync<LocaleDialog>(),
             [nameof(ReviewDialog)] = _ => OpenReviewDialogAsync(),
             [nameof(GameListDialog)] = async service => await service.LoadDialogAsync<GameListDialog>(),
+            [nameof(GDPRDialog)] = async service => await service.LoadDialogAsync<GDPRDialog>(),
+            [nameof(AgreementDialog)] = async service => WithAppIcon(await service.LoadDialogAsync<AgreementDialog>()),
         };
 
     // As the game asks: the review rule lets the first request through, and the requester loads the icon and shows the dialog.
@@ -34,5 +37,15 @@ internal static class FixtureDialogs
         review.RequestAsync(new ReviewRequester()).Forget();
         await Frames.WaitUntil(() => EngineObject.FindObjectsByType<ReviewDialog>(includeInactive: true).Length > 0);
         return EngineObject.FindObjectsByType<ReviewDialog>(includeInactive: true)[0];
+    }
+
+    /// <summary>The terms dialog with the application's icon, given as its confirmer gives it.</summary>
+    private static AgreementDialog? WithAppIcon(AgreementDialog? dialog)
+    {
+        if (dialog is null) return null;
+        var icon = new AgreementAssetsLoader { IconTextureAddress = AppIconAddress };
+        dialog.AssetsLoader = icon;
+        dialog.OnAssetsLoadedAsObservable().Subscribe(_ => dialog.ApplyTexture(icon.IconTexture)).AddTo(dialog);
+        return dialog;
     }
 }

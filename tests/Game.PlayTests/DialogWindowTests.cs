@@ -40,6 +40,40 @@ public sealed class DialogWindowTests
         AssertColour(picture, (20, 200), Scale(DialogFixture.Backdrop, Dim), "the screen around the dialog");
     }
 
+    [SkippableFact]
+    public void The_GDPR_dialog_shows_its_question_and_both_answers_in_the_real_window()
+    {
+        Skip.IfNot(Display.IsPresent, Display.Missing);
+        using var pictures = new TemporaryFolder();
+        var shot = Path.Combine(pictures.Path, "gdpr-dialog.png");
+        var output = GameProcess.RunFixture(TimeSpan.FromSeconds(90), "--dialog", "GDPRDialog", "--device.deviceLanguage=en", "--screenshot", shot);
+        var picture = PngTextureLoader.Decode(shot, File.ReadAllBytes(shot));
+
+        Assert.Contains("[DialogFixture] GDPRDialog is shown.", output);
+        // The 900 x 800 panel at half scale fills x 45..495 and y 280..680 (from the top); the buttons stand 40 px above its bottom.
+        AssertColour(picture, (60, 480), Panel, "the dialog's panel");
+        AssertColour(picture, (95, 595), Corvane.View.UI.DialogTemplates.Muted, "the Disagree button");
+        AssertColour(picture, (295, 595), Corvane.View.UI.DialogTemplates.Accent, "the Agree button");
+        AssertColour(picture, (20, 200), Scale(DialogFixture.Backdrop, Dim), "the screen around the dialog");
+        Assert.True(CountNear(picture, (120, 320), (420, 370), Corvane.View.UI.DialogTemplates.Ink) > 100, "the title is written in ink");
+        Assert.True(CountNear(picture, (150, 505), (390, 540), Corvane.View.UI.DialogTemplates.Accent) > 50, "the privacy link is written in the accent colour");
+    }
+
+    private static int CountNear(Texture2D picture, (int X, int Y) from, (int X, int Y) to, Color colour)
+    {
+        var count = 0;
+        for (var y = from.Y; y < to.Y; y++)
+        {
+            for (var x = from.X; x < to.X; x++)
+            {
+                var c = picture.GetPixel(x, picture.height - 1 - y);
+                if (MathF.Abs(c.r - colour.r) < 0.1f && MathF.Abs(c.g - colour.g) < 0.1f && MathF.Abs(c.b - colour.b) < 0.1f) count++;
+            }
+        }
+
+        return count;
+    }
+
     private static Color Scale(Color c, float f) => new(c.r * f, c.g * f, c.b * f);
 
     private static void RunFixture(string shot) => GameProcess.RunFixture(TimeSpan.FromSeconds(90), "--screenshot", shot);
