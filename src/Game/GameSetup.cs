@@ -1,7 +1,6 @@
 using Corvane.Base.DebugMenu;
 using Corvane.Base.Service;
 using Engine;
-using Engine.Assets;
 using Engine.Diagnostics;
 
 namespace App;
@@ -23,8 +22,7 @@ public static class GameSetup
         Corvane.Security.SecuritySettings.Load(context.Options.ContentFolder);
         App.Data.MasterRecordTypes.Register();
         context.Assets.AddLoader(new Corvane.Security.EncryptedDataAssetLoader(new App.Data.MasterObjectLookup(context.Assets).Find));
-        // The audio master is stored without an extension.
-        context.Assets.AddLoader(new FileLoader<Corvane.AV.DefaultAudioMaster>((name, bytes) => Corvane.AV.DefaultAudioMaster.FromJson(name, bytes), "", ".json"));
+        context.Assets.AddLoader(Corvane.AV.DefaultAudioMaster.Loader);
 
         // The developer overlay lives across every scene from the start; in a release build it stays inert.
         ServiceLocator.Get<DebugMenuService>();

@@ -65,8 +65,13 @@ public static class LocaleDialogTemplate
 
     private static SpriteAtlas? LoadFlags(AssetCatalog assets)
     {
-        if (assets.TryReadFile(AtlasAddress, out var bytes)) return (SpriteAtlas)new SpriteAtlasLoader(assets, new PngTextureLoader()).Load(AtlasAddress, bytes);
-        Log.Warning($"[LocaleDialogTemplate] The flags '{AtlasAddress}' are not in the built content; the rows show no flags.");
-        return null;
+        if (!assets.FileAddresses.Contains(AtlasAddress))
+        {
+            Log.Warning($"[LocaleDialogTemplate] The flags '{AtlasAddress}' are not in the built content; the rows show no flags.");
+            return null;
+        }
+
+        // The template holds the atlas for as long as it lives; a damaged one is reported by the catalogue and shows no flags.
+        return assets.Load<SpriteAtlas>(AtlasAddress).Result;
     }
 }
