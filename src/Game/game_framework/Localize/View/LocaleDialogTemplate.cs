@@ -63,15 +63,13 @@ public static class LocaleDialogTemplate
         return dialog.gameObject;
     }
 
+    // The template keeps the atlas for as long as the catalogue keeps the template.
     private static SpriteAtlas? LoadFlags(AssetCatalog assets)
     {
-        if (!assets.FileAddresses.Contains(AtlasAddress))
-        {
-            Log.Warning($"[LocaleDialogTemplate] The flags '{AtlasAddress}' are not in the built content; the rows show no flags.");
-            return null;
-        }
-
-        // The template holds the atlas for as long as it lives; a damaged one is reported by the catalogue and shows no flags.
-        return assets.Load<SpriteAtlas>(AtlasAddress).Result;
+        var flags = assets.Load<SpriteAtlas>(AtlasAddress);
+        if (flags.Status == AssetLoadStatus.Succeeded) return flags.Result;
+        Log.Warning($"[LocaleDialogTemplate] The flags '{AtlasAddress}' cannot be loaded; the rows show no flags.");
+        assets.Release(flags);
+        return null;
     }
 }
