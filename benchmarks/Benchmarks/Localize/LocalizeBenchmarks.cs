@@ -37,16 +37,8 @@ public class LocalizeBenchmarks
     public void Setup()
     {
         Log.ConsoleEnabled = false;
-        var options = TestWorld.Options(EngineOptions.ContentBesideProgram);
         // A release build reads the packaged files, as a player's game does.
-        world = EngineContext.Create(new EngineOptions
-        {
-            DataFolder = options.DataFolder,
-            ContentFolder = options.ContentFolder,
-            DefaultFontFaces = options.DefaultFontFaces,
-            BoldFontFaces = options.BoldFontFaces,
-            FontFolders = options.FontFolders,
-        });
+        world = EngineContext.Create(TestWorld.Options(EngineOptions.ContentBesideProgram) with { IsDebugBuild = false });
         ServiceLocator.ResetForTests();
         PlatformModule.Install(world, new DeviceProfile { DeviceCountry = "JP" });
         DialogTemplates.Register(world.Assets);
