@@ -9,5 +9,5 @@ internal sealed class AudioClipLoader : IAssetLoader
 
     public bool Accepts(string extension) => extension == ".wav";
 
-    public object Load(string address, byte[] bytes) => AudioClip.FromWav(Path.GetFileNameWithoutExtension(address), bytes);
+    public object Load(string address, byte[] bytes) => WaveFile.Read(Path.GetFileNameWithoutExtension(address), bytes, address);
 }
