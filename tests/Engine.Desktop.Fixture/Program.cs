@@ -93,25 +93,19 @@ static int Shoot(EngineContext context, DrawListDrawer drawer, int width, int he
 
 static int WithEngine(Func<EngineContext, int> run)
 {
-    var data = Directory.CreateTempSubdirectory("render-fixture").FullName;
-    try
+    using var dataFolder = new TestSupport.TemporaryFolder();
+    var data = dataFolder.Path;
+    using var context = EngineContext.Create(new EngineOptions
     {
-        using var context = EngineContext.Create(new EngineOptions
-        {
-            DataFolder = data,
-            Clock = new SystemClock(),
-            ScreenWidth = FixtureScene.Width,
-            ScreenHeight = FixtureScene.Height,
-            DefaultFontFaces = TestSupport.TestFonts.Default,
-            BoldFontFaces = TestSupport.TestFonts.Bold,
-            FontFolders = [TestSupport.TestFonts.Folder],
-        });
-        return run(context);
-    }
-    finally
-    {
-        Directory.Delete(data, recursive: true);
-    }
+        DataFolder = data,
+        Clock = new SystemClock(),
+        ScreenWidth = FixtureScene.Width,
+        ScreenHeight = FixtureScene.Height,
+        DefaultFontFaces = TestSupport.TestFonts.Default,
+        BoldFontFaces = TestSupport.TestFonts.Bold,
+        FontFolders = [TestSupport.TestFonts.Folder],
+    });
+    return run(context);
 }
 
 static Dictionary<string, string>? Child(string mode, int sprites, double seconds)

@@ -6,17 +6,17 @@ namespace Game.PlayTests;
 
 public class WindowRunTests : IDisposable
 {
-    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "dioramas-play", Guid.NewGuid().ToString("N"));
+    private readonly string dataDir = TemporaryFolder.NewPath();
 
     public void Dispose()
     {
-        if (Directory.Exists(dataDir)) Directory.Delete(dataDir, recursive: true);
+        TemporaryFolder.Delete(dataDir);
     }
 
     [SkippableFact]
     public void The_game_opens_its_window_runs_for_a_while_and_quits_cleanly()
     {
-        Skip.IfNot(GameProcess.HasDisplay, "No display: run under xvfb-run to open the window.");
+        Skip.IfNot(Display.IsPresent, Display.Missing);
         var screenshot = Path.Combine(dataDir, "last-frame.png");
 
         var (exitCode, output) = GameProcess.Run(TimeSpan.FromSeconds(90), "--data-dir", dataDir, "--run-for", "2", "--screenshot", screenshot);
@@ -37,7 +37,7 @@ public class WindowRunTests : IDisposable
     [SkippableFact]
     public void Asked_for_the_first_frame_of_a_scene_the_game_says_when_it_is_drawn_and_quits()
     {
-        Skip.IfNot(GameProcess.HasDisplay, "No display: run under xvfb-run to open the window.");
+        Skip.IfNot(Display.IsPresent, Display.Missing);
 
         var (exitCode, output) = GameProcess.Run(TimeSpan.FromSeconds(90), "--data-dir", dataDir, "--first-frame-of", "Bootstrap");
 
@@ -113,7 +113,7 @@ public class WindowRunTests : IDisposable
     [SkippableFact]
     public void A_screenshot_that_cannot_be_written_ends_the_run_with_exit_code_1()
     {
-        Skip.IfNot(GameProcess.HasDisplay, "No display: run under xvfb-run to open the window.");
+        Skip.IfNot(Display.IsPresent, Display.Missing);
 
         var (exitCode, output) = GameProcess.Run(TimeSpan.FromSeconds(90), "--data-dir", dataDir, "--run-for", "1", "--screenshot", "/proc/self/no-such-folder/last.png");
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text.Json;
 using App;
 using App.Views.Diorama;
 using App.Views.Game;
@@ -92,25 +91,19 @@ public sealed class DioramaTemplateTests
     [InlineData("{\"id\": 3, ")]
     public void A_broken_description_fails_its_template_with_a_clear_message(string json)
     {
-        var content = Directory.CreateTempSubdirectory("diorama-content").FullName;
-        try
-        {
-            Directory.CreateDirectory(Path.Combine(content, "Diorama"));
-            File.WriteAllText(Path.Combine(content, "Diorama", "03_Broken.json"), json);
-            File.WriteAllText(Path.Combine(content, "catalog.json"), "{\"addresses\": [\"Diorama/03_Broken.json\"]}");
-            using var world = TestWorld.Create(content);
-            Assert.Equal(["03_Broken"], DioramaTemplates.Register(world.Context.Assets));
+        using var temporary = new TemporaryFolder();
+        var content = temporary.Path;
+        Directory.CreateDirectory(Path.Combine(content, "Diorama"));
+        File.WriteAllText(Path.Combine(content, "Diorama", "03_Broken.json"), json);
+        File.WriteAllText(Path.Combine(content, "catalog.json"), "{\"addresses\": [\"Diorama/03_Broken.json\"]}");
+        using var world = TestWorld.Create(content);
+        Assert.Equal(["03_Broken"], DioramaTemplates.Register(world.Context.Assets));
 
-            var handle = Assets.InstantiateAsync(DioramaTemplates.Address("03_Broken"));
-            world.Loop.Step(3);
+        var handle = Assets.InstantiateAsync(DioramaTemplates.Address("03_Broken"));
+        world.Loop.Step(3);
 
-            Assert.Equal(Engine.Assets.AssetLoadStatus.Failed, handle.Status);
-            Assert.True(world.Logged.Contains("[DioramaTemplates] The diorama description 'Diorama/03_Broken.json' is malformed"));
-        }
-        finally
-        {
-            Directory.Delete(content, recursive: true);
-        }
+        Assert.Equal(Engine.Assets.AssetLoadStatus.Failed, handle.Status);
+        Assert.True(world.Logged.Contains("[DioramaTemplates] The diorama description 'Diorama/03_Broken.json' is malformed"));
     }
 
     [Fact]
@@ -118,10 +111,9 @@ public sealed class DioramaTemplateTests
     {
         using var content = new TemporaryFolder();
         CopyFolder(BuiltDioramas.Content, content.Path);
-        using var description = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(content.Path, "Diorama", "01_Swanboat.json")));
-        var firstFigure = description.RootElement.GetProperty("figures")[0];
-        var damaged = firstFigure.GetProperty("pieces")[0].GetProperty("sprite").GetString()!;
-        var completed = firstFigure.GetProperty("completed").GetProperty("sprite").GetString()!;
+        var firstFigure = BuiltDiorama.Read(File.ReadAllBytes(Path.Combine(content.Path, "Diorama", "01_Swanboat.json"))).Figures[0];
+        var damaged = firstFigure.Pieces[0].Sprite;
+        var completed = firstFigure.Completed.Sprite;
         File.WriteAllBytes(Path.Combine(content.Path, damaged), [0x89, (byte)'P', (byte)'N', (byte)'G', 1, 2, 3]);
         File.WriteAllBytes(Path.Combine(content.Path, completed), []);
         using var world = TestWorld.Create(content.Path);
