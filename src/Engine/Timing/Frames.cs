@@ -54,7 +54,7 @@ public static class Frames
         return work.Task;
     }
 
-    private abstract class WaitWork(CancellationToken cancellationToken) : IFrameWork
+    private abstract class WaitWork(CancellationToken cancellationToken) : IFramePoller
     {
         private readonly TaskCompletionSource source = new();
 
