@@ -38,6 +38,9 @@ public sealed class PuzzleFieldPlay
     /// <summary>"confirmed", "normals completed", "completed" and "wrong pick N", in the order they happened.</summary>
     public List<string> Events { get; } = [];
 
+    /// <summary>The variants counted as unlocked when the cut-in ends; the puzzle scene counts every variant of the slot.</summary>
+    public int[]? Unlocked { get; set; }
+
     /// <summary>The variants of the figure's custom-piece slot, in slot order.</summary>
     public int[] VariantIDs => Figure.PieceContainer?.CustomPiece?.Pieces.Select(p => p.LocalPieceID).ToArray() ?? [];
 
@@ -95,8 +98,7 @@ public sealed class PuzzleFieldPlay
         }).AddTo(f.Logic);
         f.Judger.OnNormalsCompletedAsObservable().Subscribe(_ => Events.Add("normals completed")).AddTo(f.Logic);
         f.Judger.OnCompletedAsObservable().Subscribe(_ => Events.Add("completed")).AddTo(f.Logic);
-        // Every variant counts as unlocked, as the puzzle scene decides.
-        f.CustomPieceUI.OnCutInEndedAsObservable().Subscribe(_ => f.CustomPieceUI.ToggleUnlockedCustomPieceIDs(VariantIDs)).AddTo(f.Logic);
+        f.CustomPieceUI.OnCutInEndedAsObservable().Subscribe(_ => f.CustomPieceUI.ToggleUnlockedCustomPieceIDs(Unlocked ?? VariantIDs)).AddTo(f.Logic);
         f.Selector.SetPieceRiseValue(selection ? 1f : GuidanceRise);
     }
 

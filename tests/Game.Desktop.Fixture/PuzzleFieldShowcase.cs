@@ -8,7 +8,9 @@ using Engine.Assets;
 using Engine.Desktop;
 using Engine.Input;
 using Engine.Objects;
+using Engine.Rendering;
 using Engine.Timing;
+using Color = Engine.Color;
 
 namespace Game.Desktop.Fixture;
 
@@ -22,6 +24,7 @@ public sealed class PuzzleFieldShowcase
     public const int Width = 540;
     public const int Height = 960;
     public const string SceneName = "PuzzleFieldShowcase";
+    public const int QuestionSeed = 7;
 
     private readonly string diorama;
     private readonly int figure;
@@ -67,6 +70,11 @@ public sealed class PuzzleFieldShowcase
             await script.DragOntoHolder(play.Pieces[1].LocalID);
             await Frames.Delay(1300);
             await script.HoldAbove(play.Pieces[2].LocalID);
+            Check("placed", play.Pieces[0].pieceSprite!);
+            Check("placed", play.Pieces[1].pieceSprite!);
+            Check("held", play.Pieces[2].pieceSprite!);
+            Check("stored", play.Pieces[3].pieceSprite!);
+            CheckSilhouette(play.HolderOf(play.Pieces[3].LocalID), play.Pieces[3]);
         }
         else
         {
@@ -77,9 +85,78 @@ public sealed class PuzzleFieldShowcase
             }
 
             await Frames.Delay(400);
+            var asked = play.Field.Questioner.Answer!;
+            // The hint lies over the silhouette, on the asked piece's place.
+            foreach (var piece in play.Pieces.Where(p => p.State.Value == PuzzlePiece.Status.Placed)) Check("placed", piece.pieceSprite!);
+            var hint = play.Field.HintRoot.GetComponentInChildren<PieceShilouett>()!;
+            Check("hint", hint.Sprite!, Color.Lerp(PuzzleFieldBuilder.SilhouetteColor, Color.white, hint.Sprite!.color.a));
+            Check("stored", asked.pieceSprite!);
         }
 
         host.CaptureNextFrame(screenshot);
+    }
+
+    /// <summary>
+    /// Prints a point of the picture and the colour it must have: "check NAME X Y R G B", X and Y in window pixels
+    /// from the top-left. The point is an opaque pixel of the sprite near its middle, whose colour is the sprite's own
+    /// unless another is given.
+    /// </summary>
+    private void Check(string name, SpriteRenderer renderer, Color? expected = null)
+    {
+        var sprite = renderer.sprite!;
+        var texel = OpaqueTexel(sprite);
+        var local = (new Vector2(texel.X + 0.5f, texel.Y + 0.5f) - sprite.pivot) / sprite.pixelsPerUnit;
+        var world = renderer.transform.TransformPoint(new Vector3(local, 0f));
+        var screen = Play!.Field.Camera.WorldToScreenPoint(world);
+        var colour = expected ?? sprite.texture.GetPixel((int)sprite.rect.x + texel.X, (int)sprite.rect.y + texel.Y);
+        Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"check {name} {(int)screen.X} {Height - 1 - (int)screen.Y} {colour.r:0.000} {colour.g:0.000} {colour.b:0.000}"));
+    }
+
+    // Where the piece would lie on its holder, the silhouette shows in its own colour.
+    private void CheckSilhouette(PieceHolder holder, PuzzlePiece piece)
+    {
+        var probe = new GameObject("Probe");
+        probe.transform.SetParent(holder.transform.parent, false);
+        probe.transform.position = holder.transform.position;
+        var renderer = probe.AddComponent<SpriteRenderer>();
+        renderer.sprite = piece.PieceSprite;
+        renderer.enabled = false;
+        Check("silhouette", renderer, PuzzleFieldBuilder.SilhouetteColor);
+        EngineObject.Destroy(probe);
+    }
+
+    // The opaque pixel nearest the middle whose neighbours are opaque and alike, so filtering keeps its colour.
+    private static (int X, int Y) OpaqueTexel(Sprite sprite)
+    {
+        var t = sprite.texture;
+        int x0 = (int)sprite.rect.x, y0 = (int)sprite.rect.y, w = (int)sprite.rect.width, h = (int)sprite.rect.height;
+        var best = (X: w / 2, Y: h / 2);
+        var bestDistance = float.MaxValue;
+        for (var y = 3; y < h - 3; y++)
+        for (var x = 3; x < w - 3; x++)
+        {
+            var distance = (x - w / 2f) * (x - w / 2f) + (y - h / 2f) * (y - h / 2f);
+            if (distance >= bestDistance || !Plain(t, x0 + x, y0 + y)) continue;
+            best = (x, y);
+            bestDistance = distance;
+        }
+
+        return best;
+    }
+
+    private static bool Plain(Engine.Rendering.Texture2D t, int x, int y)
+    {
+        var c = t.GetPixel(x, y);
+        if (c.a < 0.999f) return false;
+        for (var dy = -3; dy <= 3; dy++)
+        for (var dx = -3; dx <= 3; dx++)
+        {
+            var n = t.GetPixel(x + dx, y + dy);
+            if (n.a < 0.999f || MathF.Abs(n.r - c.r) + MathF.Abs(n.g - c.g) + MathF.Abs(n.b - c.b) > 0.03f) return false;
+        }
+
+        return true;
     }
 
     private async Task Build(EngineContext context)
@@ -89,6 +166,8 @@ public sealed class PuzzleFieldShowcase
         // Built once the figure is at hand, so that no frame shows the field without it.
         var field = PuzzleFieldBuilder.Build(context.Assets);
         var source = copy.GetComponent<App.Views.Diorama.Diorama>()!.Figures.First(f => f.LocalFigureID == figure);
+        // A fixed order of questions, so that the picture is the same every run.
+        field.Questioner.Random = new Random(QuestionSeed);
         Play = PuzzleFieldPlay.Start(field, source, type);
         EngineObject.Destroy(copy);
     }
@@ -111,7 +190,7 @@ public sealed class PuzzleFieldShowcase
         {
             await Press(Slot(localID));
             await Move(Slot(localID) + new Vector2(0f, 20f), 3);
-            await Move(Slot(localID) + new Vector2(60f, 190f), 14);
+            await Move(Slot(localID) + new Vector2(330f, 120f), 14);
             await Frames.Delay(900);
         }
 

@@ -47,31 +47,32 @@ internal sealed class PuzzleStage : IDisposable
 
     /// <summary>The figure (by local id) of a built diorama, played in that mode; the first deal has arrived in the tray.</summary>
     public static PuzzleStage Start(string diorama = "01_Swanboat", int figure = 1, PuzzleType type = PuzzleType.Guidance, bool needTutorial = false,
-        CustomPieceUI.UnlockMode mode = CustomPieceUI.UnlockMode.Individual, int questionSeed = 7)
-    {
-        var stage = Empty();
-        return stage.Begin(stage.Figure(diorama, figure), type, needTutorial, mode, questionSeed);
-    }
+        CustomPieceUI.UnlockMode mode = CustomPieceUI.UnlockMode.Individual, int questionSeed = 7) =>
+        Open(world => FigureOf(world, diorama, figure), type, needTutorial, mode, questionSeed);
 
     /// <summary>A figure made by the test, played in that mode; the first deal has arrived in the tray.</summary>
-    public static PuzzleStage Start(Func<Figure> figure, PuzzleType type = PuzzleType.Guidance, bool needTutorial = false)
-    {
-        var stage = Empty();
-        return stage.Begin(figure(), type, needTutorial, CustomPieceUI.UnlockMode.Individual, 7);
-    }
+    public static PuzzleStage Start(Func<Figure> figure, PuzzleType type = PuzzleType.Guidance, bool needTutorial = false) =>
+        Open(_ => figure(), type, needTutorial, CustomPieceUI.UnlockMode.Individual, 7);
 
-    private PuzzleStage Begin(Figure figure, PuzzleType type, bool needTutorial, CustomPieceUI.UnlockMode mode, int questionSeed)
+    // The figure is at hand before the field is built, as in the puzzle scene, so no frame shows a field without one.
+    private static PuzzleStage Open(Func<TestWorld, Figure> figure, PuzzleType type, bool needTutorial, CustomPieceUI.UnlockMode mode, int questionSeed)
     {
-        Field.Questioner.Random = new Random(questionSeed);
-        Play = PuzzleFieldPlay.Start(Field, figure, type, needTutorial, mode);
-        Step(40);
-        return this;
+        var world = BuiltDioramas.Start();
+        var effects = EffectRecorder.Install(world);
+        var played = figure(world);
+        var stage = new PuzzleStage(world, PuzzleFieldBuilder.Build(world.Context.Assets), effects);
+        stage.Field.Questioner.Random = new Random(questionSeed);
+        stage.Play = PuzzleFieldPlay.Start(stage.Field, played, type, needTutorial, mode);
+        stage.Step(40);
+        return stage;
     }
 
     /// <summary>A figure of a fresh copy of the built diorama.</summary>
-    public Figure Figure(string diorama, int figure)
+    public Figure Figure(string diorama, int figure) => FigureOf(World, diorama, figure);
+
+    private static Figure FigureOf(TestWorld world, string diorama, int figure)
     {
-        var copy = BuiltDioramas.Instantiate(World, diorama);
+        var copy = BuiltDioramas.Instantiate(world, diorama);
         copy.gameObject.SetActive(false);
         return copy.Figures.First(f => f.LocalFigureID == figure);
     }

@@ -119,7 +119,7 @@ public class CustomPieceUI : Behaviour
         Frames.After(CutInEndTime, EndCutIn, token);
     }
 
-    /// <summary>Shows the markers of the variants not in the list and hides the others.</summary>
+    /// <summary>Shows the markers of the variants not in the list and hides the others; a marker of no variant stays hidden.</summary>
     public void ToggleUnlockedCustomPieceIDs(int[] unlockedLocalCutomPieceIDs)
     {
         if (mode == UnlockMode.All)
@@ -127,7 +127,7 @@ public class CustomPieceUI : Behaviour
             var anyShown = false;
             foreach (var icon in lockIcons)
             {
-                var locked = Array.IndexOf(unlockedLocalCutomPieceIDs, icon.LocalCustomPieceID) < 0;
+                var locked = IsLocked(icon.LocalCustomPieceID, unlockedLocalCutomPieceIDs);
                 icon.gameObject.SetActive(locked);
                 anyShown |= locked;
             }
@@ -136,11 +136,14 @@ public class CustomPieceUI : Behaviour
             return;
         }
 
-        foreach (var finger in adsFingers) finger.gameObject.SetActive(Array.IndexOf(unlockedLocalCutomPieceIDs, finger.LocalCustomPieceID) < 0);
+        foreach (var finger in adsFingers) finger.gameObject.SetActive(IsLocked(finger.LocalCustomPieceID, unlockedLocalCutomPieceIDs));
     }
 
     /// <summary>Shows or hides the unlock-all button.</summary>
     public void SetUnlockButtonActive(bool active) => unlockButton?.gameObject.SetActive(active);
+
+    // A marker beyond the figure's variants keeps the id 0, which no variant has: it would point at an empty slot.
+    private static bool IsLocked(int localCustomPieceID, int[] unlocked) => localCustomPieceID != 0 && Array.IndexOf(unlocked, localCustomPieceID) < 0;
 
     private void EndCutIn()
     {

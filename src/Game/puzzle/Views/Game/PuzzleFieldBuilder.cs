@@ -54,7 +54,10 @@ public static class PuzzleFieldBuilder
     /// <summary>The centre of each storage slot on the tray, in canvas units, leftmost first.</summary>
     public static readonly float[] SlotX = [-390f, -130f, 130f, 390f];
 
-    public static readonly Vector2 SlotSize = new(230f, 230f);
+    /// <summary>The square a stored piece is fitted into, and the slot's picture around it, which also takes the presses.</summary>
+    public static readonly Vector2 SlotSize = new(210f, 210f);
+
+    public static readonly Vector2 SlotFrame = new(250f, 250f);
 
     /// <summary>The tray's centre above the bottom edge, and its height.</summary>
     public const float TrayY = 260f;
@@ -67,10 +70,10 @@ public static class PuzzleFieldBuilder
     public const float FigureAreaSide = 860f;
 
     public static readonly Color Backdrop = Hex(0xFFF8EC);
-    public static readonly Color SilhouetteColor = Hex(0xB4C3C8);
+    public static readonly Color SilhouetteColor = Hex(0xA7B8BE);
     public static readonly Color Ink = Hex(0x4A3F55);
     public static readonly Color ShadowColor = Hex(0x4A3F55).WithAlpha(0.22f);
-    public static readonly Color TrayColor = Color.white.WithAlpha(0.55f);
+    public static readonly Color TrayColor = Hex(0xF2E6D2);
     public static readonly Color CutInColor = Hex(0xFFCB52);
 
     /// <summary>The shadow's offset under a piece at full size, in the piece's units.</summary>
@@ -215,13 +218,13 @@ public static class PuzzleFieldBuilder
             var slots = new PieceStorage[SlotX.Length];
             for (var i = 0; i < slots.Length; i++)
             {
-                var image = band.transform.AddImage($"Slot {i}", Color.white, SlotSize + new Vector2(20f, 20f), sprite(SlotSprite));
-                image.raycastTarget = false;
-                var rect = image.rectTransform!;
+                var rect = UIBuilder.CreateRect($"Slot {i}", band.transform, SlotSize);
                 rect.anchoredPosition = new Vector2(SlotX[i], 0f);
+                var frame = rect.AddImage("Frame", Color.white, SlotFrame, sprite(SlotSprite));
+                frame.raycastTarget = false;
                 rect.gameObject.layer = StorageLayer;
                 var collider = rect.gameObject.AddComponent<BoxCollider>();
-                collider.size = new Vector3(SlotSize, 100f);
+                collider.size = new Vector3(SlotFrame, 100f);
                 var slot = rect.gameObject.AddComponent<PieceStorage>();
                 slot.uiPlace = rect;
                 slots[i] = slot;
