@@ -3,7 +3,8 @@ namespace Engine.Desktop;
 /// <summary>How the desktop window starts.</summary>
 public sealed class DesktopHostOptions
 {
-    public string Title { get; init; } = "Dioramas";
+    /// <summary>The window's title.</summary>
+    public required string Title { get; init; }
 
     /// <summary>The window's client size at start; portrait like a phone.</summary>
     public int Width { get; init; } = 540;

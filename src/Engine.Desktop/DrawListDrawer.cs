@@ -64,7 +64,7 @@ public sealed class DrawListDrawer(EngineContext context) : IScreenDrawer, IDisp
         frame++;
         DrawCalls = 0;
         QuadsDrawn = 0;
-        var pipeline = context.FindModule<RenderPipeline>();
+        var pipeline = context.FindModule<RenderModule>();
         if (pipeline is null) return;
         RenderTarget2D? boundTarget = null;
         var lists = pipeline.CameraLists;

@@ -81,13 +81,6 @@ public sealed class ApplicationState
         QuitRequested = true;
         Quitting?.Invoke();
         context.Objects.Broadcast(context.Scenes.LiveRoots(), b => b.RunOnApplicationQuit(), "OnApplicationQuit");
-        try
-        {
-            context.Preferences.Save();
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"[Application] The preferences could not be saved on quit: {e.Message}");
-        }
+        context.Preferences.Save();
     }
 }

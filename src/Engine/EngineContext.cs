@@ -11,8 +11,8 @@ using R3;
 namespace Engine;
 
 /// <summary>
-/// One running world: its clock and loop, scenes, objects, assets, input, screen, application state and
-/// preferences. The static facades (Time, Screen, Input, Application, SceneManager, Assets) read the current one.
+/// One running world: its clock and loop, scenes, objects, assets, input, screen, application state,
+/// preferences and message broker. The static facades (Time, Screen, Input, Application, SceneManager, Assets) read the current one.
 /// Only one exists at a time; tests make their own and dispose it.
 /// </summary>
 public sealed class EngineContext : IDisposable
@@ -25,6 +25,7 @@ public sealed class EngineContext : IDisposable
     private readonly SynchronizationContext? previousSyncContext;
     private readonly FrameProvider previousFrameProvider;
     private readonly TimeProvider previousTimeProvider;
+    private readonly Action<Exception> previousUnhandledExceptionHandler;
     private readonly List<IDisposable> owned = [];
     private readonly Dictionary<Type, object> modules = [];
     private bool disposed;
@@ -50,13 +51,17 @@ public sealed class EngineContext : IDisposable
         Screen.SetSize(options.ScreenWidth, options.ScreenHeight);
         Preferences = new PreferenceStore(Path.Combine(options.DataFolder, PreferencesFileName));
         Application = new ApplicationState(this, options);
+        Messages = new MessageBroker();
+        owned.Add(Messages);
         Assets = new AssetCatalog(this, options.ContentFolder);
         var pngTextures = new Rendering.PngTextureLoader();
         Assets.AddLoader(pngTextures);
-        Assets.AddLoader(new Rendering.PngSpriteLoader(pngTextures));
+        Assets.AddLoader(new Rendering.PngSpriteLoader(Assets, pngTextures));
         Assets.AddLoader(new Rendering.SpriteAtlasLoader(Assets, pngTextures));
         Assets.AddLoader(new Animation.AnimationClipLoader());
         Assets.AddLoader(new Animation.AnimatorControllerLoader());
+        Assets.AddLoader(new Audio.AudioClipLoader());
+        Assets.AddLoader(new Audio.AudioMixerLoader());
 
         Loop.AddSystem(FramePhase.EarlyUpdate, SystemOrder.First, "input", () => Input.Update(Time.realtimeSinceStartup, Screen.Width, Screen.Height));
 
@@ -66,9 +71,8 @@ public sealed class EngineContext : IDisposable
         previousTimeProvider = ObservableSystem.DefaultTimeProvider;
         ObservableSystem.DefaultFrameProvider = new EngineFrameProvider(Loop, Time);
         ObservableSystem.DefaultTimeProvider = new EngineTimeProvider(Loop, Time);
+        previousUnhandledExceptionHandler = ObservableSystem.GetUnhandledExceptionHandler();
         ObservableSystem.RegisterUnhandledExceptionHandler(e => Log.Exception(e, "a reactive stream"));
-        Assets.AddLoader(new Audio.AudioClipLoader());
-        Assets.AddLoader(new Audio.AudioMixerLoader());
     }
 
     /// <summary>The running world; game code that runs outside one is a programming error.</summary>
@@ -86,6 +90,9 @@ public sealed class EngineContext : IDisposable
     public ScreenState Screen { get; }
     public ApplicationState Application { get; }
     public PreferenceStore Preferences { get; }
+
+    /// <summary>The world's message broker (<see cref="MessageBroker.Default"/> for game code).</summary>
+    public MessageBroker Messages { get; }
     public MainThreadSynchronizationContext SyncContext { get; }
     internal ObjectWorld Objects { get; }
 
@@ -94,7 +101,6 @@ public sealed class EngineContext : IDisposable
     {
         ArgumentNullException.ThrowIfNull(options);
         if (current is not null) throw new InvalidOperationException("An engine is already running; dispose it first.");
-        MessageBroker.ResetDefault();
         current = new EngineContext(options);
         return current;
     }
@@ -128,6 +134,7 @@ public sealed class EngineContext : IDisposable
             for (var i = owned.Count - 1; i >= 0; i--) owned[i].Dispose();
             ObservableSystem.DefaultFrameProvider = previousFrameProvider;
             ObservableSystem.DefaultTimeProvider = previousTimeProvider;
+            ObservableSystem.RegisterUnhandledExceptionHandler(previousUnhandledExceptionHandler);
             if (SynchronizationContext.Current == SyncContext) SynchronizationContext.SetSynchronizationContext(previousSyncContext);
             current = null;
         }

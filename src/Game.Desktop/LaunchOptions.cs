@@ -12,13 +12,18 @@ internal sealed record LaunchOptions(string? DataDir, bool Debug, double? RunFor
     /// <summary>Plays no sound, as on a machine without a sound device.</summary>
     public bool NoSound { get; init; }
 
+    /// <summary>For start-up timing: the scene whose first drawn frame is reported, after which the game quits.</summary>
+    public string? FirstFrameOf { get; init; }
+
     public const string Usage = """
-        Usage: Dioramas [--data-dir DIR] [--debug] [--run-for SECONDS] [--screenshot FILE.png] [--no-sound]
+        Usage: Dioramas [--data-dir DIR] [--debug] [--run-for SECONDS] [--screenshot FILE.png] [--no-sound] [--first-frame-of SCENE]
           --data-dir DIR       keep settings, saves and logs in DIR (default: $XDG_DATA_HOME/dioramas)
           --debug              turn on the debug menu and debug tools
           --run-for SECONDS    quit by itself after that many seconds
           --screenshot FILE    with --run-for: save the last frame as a PNG before quitting
           --no-sound           play no sound (the game runs as on a machine without a sound device)
+          --first-frame-of SCENE
+                               say when the first frame of SCENE is drawn, then quit (start-up timing)
           --device.FIELD=VALUE set a field of the device profile for this run (see device-profile.json
                                in the data folder), e.g. --device.deviceCountry=FR --device.safeArea=88,34,0,0
         """;
@@ -27,7 +32,7 @@ internal sealed record LaunchOptions(string? DataDir, bool Debug, double? RunFor
     public static LaunchOptions? Parse(string[] args, out string? error)
     {
         error = null;
-        string? dataDir = null, screenshot = null;
+        string? dataDir = null, screenshot = null, firstFrameOf = null;
         var debug = false;
         var noSound = false;
         double? runFor = null;
@@ -57,6 +62,9 @@ internal sealed record LaunchOptions(string? DataDir, bool Debug, double? RunFor
                 case "--screenshot" when i + 1 < args.Length:
                     screenshot = args[++i];
                     break;
+                case "--first-frame-of" when i + 1 < args.Length:
+                    firstFrameOf = args[++i];
+                    break;
                 case var device when device.StartsWith(DeviceProfileFile.OverridePrefix, StringComparison.Ordinal):
                     var assignment = device[DeviceProfileFile.OverridePrefix.Length..];
                     var equals = assignment.IndexOf('=');
@@ -81,6 +89,6 @@ internal sealed record LaunchOptions(string? DataDir, bool Debug, double? RunFor
             }
         }
 
-        return new LaunchOptions(dataDir, debug, runFor, screenshot) { DeviceOverrides = deviceOverrides, NoSound = noSound };
+        return new LaunchOptions(dataDir, debug, runFor, screenshot) { DeviceOverrides = deviceOverrides, NoSound = noSound, FirstFrameOf = firstFrameOf };
     }
 }

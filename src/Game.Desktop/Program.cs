@@ -35,26 +35,30 @@ var version = typeof(GameSetup).Assembly.GetCustomAttribute<AssemblyInformationa
 using var context = EngineContext.Create(new EngineOptions
 {
     DataFolder = DataFolder.Resolve("dioramas", launch.DataDir),
-    ContentFolder = Path.Combine(AppContext.BaseDirectory, "content"),
+    ContentFolder = EngineOptions.ContentBesideProgram,
     Clock = new SystemClock(),
     IsDebugBuild = debugBuild || launch.Debug,
     Version = version,
     LogToFile = true,
     ScreenWidth = 540,
     ScreenHeight = 960,
+    DefaultFontFaces = GameFonts.Default,
+    BoldFontFaces = GameFonts.Bold,
 });
 Log.Info($"[Dioramas] Version {version}, data in {context.Options.DataFolder}");
 var deviceProfile = DeviceProfileFile.Load(context.Options.DataFolder, DeviceProfile.ForThisMachine(version), launch.DeviceOverrides);
-PlatformServices.Install(context, deviceProfile, new SystemDesktopOpener());
-AudioSystem.Of(context).UseBackend(MonoGameAudioBackend.OpenOrSilent(launch.NoSound));
+PlatformModule.Install(context, deviceProfile, new SystemDesktopOpener());
+AudioModule.Of(context).UseBackend(MonoGameAudioBackend.OpenOrSilent(launch.NoSound));
 
 GameSetup.Register(context);
 using var host = new DesktopHost(context, new DesktopHostOptions
 {
+    Title = "Dioramas",
     RunForSeconds = launch.RunForSeconds,
     ScreenshotOnQuit = launch.Screenshot,
 });
 host.AddDrawer(new DrawListDrawer(context));
+if (launch.FirstFrameOf is { } probed) host.AddDrawer(new FirstFrameProbe(context, probed));
 context.Scenes.LoadSceneAsync(GameSetup.FirstScene).Forget();
 host.Run();
 Log.Info("[Dioramas] Quit.");

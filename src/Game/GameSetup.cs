@@ -18,12 +18,20 @@ public static class GameSetup
         Corvane.View.UI.DialogTemplates.Register(context.Assets);
         App.Views.Diorama.DioramaTemplates.Register(context.Assets);
 
-        // Master data: only the game's record types are read, and their icons come from the built pictures.
+        // Master data: the build's cipher settings, only the game's record types, and icons from the built pictures.
+        Corvane.Security.SecuritySettings.Load(context.Options.ContentFolder);
         App.Data.MasterRecordTypes.Register();
         context.Assets.AddLoader(new Corvane.Security.EncryptedDataAssetLoader(new App.Data.MasterObjectLookup(context.Assets).Find));
         context.Assets.AddLoader(new Corvane.AV.DefaultAudioMasterLoader());
 
         // The developer overlay lives across every scene from the start; in a release build it stays inert.
         ServiceLocator.Get<DebugMenuService>();
+
+        // The services that start when the application has loaded, each on its own hidden object: the analytics hub
+        // (which begins waiting for the consent answer), its two back ends, then remote configuration.
+        ServiceLocator.Get<Corvane.Analytics.AnalyticsService>();
+        ServiceLocator.Get<Corvane.FirebaseAnalytics.FirebaseAnalyticsService>();
+        ServiceLocator.Get<Corvane.Tenjin.TenjinService>();
+        ServiceLocator.Get<Corvane.FirebaseRemoteConfig.FirebaseRemoteConfigService>();
     }
 }

@@ -33,15 +33,18 @@ public static class SoundPlayer
         using var context = EngineContext.Create(new EngineOptions
         {
             DataFolder = dataDir,
-            ContentFolder = Path.Combine(AppContext.BaseDirectory, "content"),
+            ContentFolder = EngineOptions.ContentBesideProgram,
             Clock = new SystemClock(),
             ScreenWidth = 270,
             ScreenHeight = 480,
+            DefaultFontFaces = GameFonts.Default,
+            BoldFontFaces = GameFonts.Bold,
         });
         GameSetup.Register(context);
-        AudioSystem.Of(context).UseBackend(MonoGameAudioBackend.OpenOrSilent());
+        AudioModule.Of(context).UseBackend(MonoGameAudioBackend.OpenOrSilent());
         using var host = new DesktopHost(context, new DesktopHostOptions
         {
+            Title = "Dioramas sound check",
             Width = 270,
             Height = 480,
             RunForSeconds = 30,

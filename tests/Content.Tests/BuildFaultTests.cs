@@ -20,6 +20,7 @@ public sealed class BuildFaultTests
         Assert.Contains("lang/ko", addresses);
         Assert.Contains("fonts/Sans.ttf", addresses);
         Assert.Contains("fonts/OFL.txt", addresses);
+        Assert.Contains("Resources/Corvane/Ads/AdsSettings.json", addresses);
         Assert.True(File.Exists(Path.Combine(fixture.Target, "catalog.json")));
     }
 
@@ -41,6 +42,8 @@ public sealed class BuildFaultTests
         { "lang/ja", "BYE=\"Bye ja\"", "BYE=\"a=b\"", "lang/ja", "line 3", "exactly one '='" },
         { "lang/en", "HELLO=", "BYE=", "lang/en", "BYE", "duplicate id" },
         { "lang/zh-Hans", "\n", "\r\n", "lang/zh-Hans", "line 1", "carriage return" },
+        { "resources/Corvane/Ads/AdsSettings.json", "{ \"adsEnable\": true } ]", "] ", "resources/Corvane/Ads/AdsSettings.json", "datas", "found 3" },
+        { "resources/Corvane/Ads/AdsSettings.json", "false }, { \"adsEnable\": true }", "\"no\" }, { \"adsEnable\": true }", "resources/Corvane/Ads/AdsSettings.json", "settings", "not readable" },
     };
 
     [Theory]

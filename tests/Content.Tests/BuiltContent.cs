@@ -5,7 +5,7 @@ namespace Content.Tests;
 /// <summary>The content folder that the build put beside the tests, read once.</summary>
 internal static class BuiltContent
 {
-    public static string Folder { get; } = Path.Combine(AppContext.BaseDirectory, "content");
+    public static string Folder { get; } = Engine.EngineOptions.ContentBesideProgram;
 
     private static readonly Lazy<JsonDocument> catalog = new(() => JsonDocument.Parse(File.ReadAllBytes(Path.Combine(Folder, "catalog.json"))));
 

@@ -1,4 +1,6 @@
+using System.Numerics;
 using Engine;
+using Engine.Rendering;
 
 namespace Content.Tests;
 
@@ -20,7 +22,7 @@ public sealed class CatalogTests
     [Fact]
     public void The_engine_serves_every_catalogued_address()
     {
-        using var context = EngineContext.Create(EngineOptions.ForTests(BuiltContent.Folder));
+        using var context = EngineContext.Create(TestWorld.Options(BuiltContent.Folder));
 
         Assert.Equal(BuiltContent.Addresses.Count, context.Assets.FileAddresses.Count);
         Assert.All(BuiltContent.Addresses, a => Assert.True(context.Assets.Exists(a), a));
@@ -57,4 +59,25 @@ public sealed class CatalogTests
         var pressed = BuiltContent.Addresses.Where(a => a.StartsWith("Texture/UI/", StringComparison.Ordinal) && (a.EndsWith("_ON.png") || a.EndsWith("_On.png")));
         Assert.All(pressed.Where(a => !a.Contains("1more")), a => Assert.Contains(a[..^7] + ".png", BuiltContent.Addresses));
     }
+
+    [Fact]
+    public void Sliced_and_off_centre_pictures_become_sprites_with_the_border_and_pivot_the_catalogue_gives()
+    {
+        var placed = BuiltContent.Catalog.GetProperty("sprites").EnumerateObject()
+            .Where(s => s.Name.EndsWith(".png", StringComparison.Ordinal) && (s.Value.TryGetProperty("border", out _) || Floats(s.Value, "pivot") is not [0.5f, 0.5f]))
+            .ToList();
+        Assert.Contains(placed, s => s.Name == "Texture/UI/Home/Button_Play.png");
+        using var world = TestWorld.Create(BuiltContent.Folder);
+
+        Assert.All(placed, entry =>
+        {
+            var sprite = world.Context.Assets.Load<Sprite>(entry.Name).Result!;
+            var border = entry.Value.TryGetProperty("border", out _) ? Floats(entry.Value, "border") : [0, 0, 0, 0];
+            Assert.Equal(new Vector2(Floats(entry.Value, "pivot")[0], Floats(entry.Value, "pivot")[1]), sprite.normalizedPivot);
+            Assert.Equal(new Vector4(border[0], border[1], border[2], border[3]), sprite.border);
+        });
+    }
+
+    private static float[] Floats(System.Text.Json.JsonElement entry, string name) =>
+        entry.GetProperty(name).EnumerateArray().Select(v => v.GetSingle()).ToArray();
 }

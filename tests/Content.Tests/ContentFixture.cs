@@ -34,6 +34,9 @@ internal sealed class ContentFixture : IDisposable
         Write("dioramas/05_Test.json", Diorama);
         foreach (var code in new[] { "en", "ja", "zh-Hans", "zh-Hant", "ko" })
             Write($"lang/{code}", $"// lang {code}\nHELLO=\"Hello {code}\"\nBYE=\"Bye {code}\"\n");
+        Write("resources/Corvane/Ads/AdsSettings.json", """
+            { "datas": [ { "adsEnable": false }, { "adsEnable": true }, { "adsEnable": false }, { "adsEnable": true } ] }
+            """);
     }
 
     public string Root { get; }

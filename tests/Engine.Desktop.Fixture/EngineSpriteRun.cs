@@ -33,7 +33,7 @@ public static class EngineSpriteRun
         context.Loop.AddSystem(FramePhase.PostLateUpdate, SystemOrder.Default + 1, "bench: build ends", build.Stop);
         using var drawer = new DrawListDrawer(context);
         var timed = new TimedDrawer(drawer);
-        using var host = new DesktopHost(context, new DesktopHostOptions { Width = FixtureScene.Width, Height = FixtureScene.Height, RunForSeconds = seconds });
+        using var host = new DesktopHost(context, new DesktopHostOptions { Title = "Engine fixture", Width = FixtureScene.Width, Height = FixtureScene.Height, RunForSeconds = seconds });
         host.IsFixedTimeStep = false;
         host.AddDrawer(timed);
         var wall = Stopwatch.StartNew();

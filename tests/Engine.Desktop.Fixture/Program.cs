@@ -21,6 +21,7 @@ switch (args)
             using var drawer = new DrawListDrawer(context);
             var target = Path.ChangeExtension(path, ".target.png");
             Shoot(context, drawer, FixtureScene.Width, FixtureScene.Height, 0.5, path, new TargetProbe(drawer, FixtureScene.Target, target));
+            if (!File.Exists(target)) Console.Error.WriteLine("The fixture's render texture was never drawn.");
             return File.Exists(path) && File.Exists(target) ? 0 : 1;
         });
     case ["--screenshot", var path, "--ui"]:
@@ -78,6 +79,7 @@ static void Shoot(EngineContext context, DrawListDrawer drawer, int width, int h
 {
     using var host = new DesktopHost(context, new DesktopHostOptions
     {
+        Title = "Engine fixture",
         Width = width,
         Height = height,
         RunForSeconds = seconds,
@@ -99,6 +101,9 @@ static int WithEngine(Func<EngineContext, int> run)
             Clock = new SystemClock(),
             ScreenWidth = FixtureScene.Width,
             ScreenHeight = FixtureScene.Height,
+            DefaultFontFaces = TestSupport.TestFonts.Default,
+            BoldFontFaces = TestSupport.TestFonts.Bold,
+            FontFolders = [TestSupport.TestFonts.Folder],
         });
         return run(context);
     }

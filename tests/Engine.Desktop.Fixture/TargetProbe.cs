@@ -3,11 +3,13 @@ using Microsoft.Xna.Framework.Graphics;
 
 namespace Engine.Desktop.Fixture;
 
-/// <summary>Saves a render texture once, a few frames in, so the test can check what the offscreen camera drew.</summary>
+/// <summary>
+/// Saves a render texture once, at the first frame in which the offscreen camera has drawn it, so the test can check
+/// what it drew. It tries at every frame until then: a busy machine may draw only a few frames in the fixture's run.
+/// </summary>
 public sealed class TargetProbe(DrawListDrawer drawer, RenderTexture target, string path) : IScreenDrawer
 {
-    private const int FramesBeforeSaving = 5;
-    private int frames;
+    private bool saved;
 
     public void Initialize(GraphicsDevice device)
     {
@@ -15,7 +17,6 @@ public sealed class TargetProbe(DrawListDrawer drawer, RenderTexture target, str
 
     public void Draw(GraphicsDevice device)
     {
-        if (++frames == FramesBeforeSaving && !drawer.SaveTargetAsPng(target, path))
-            Console.Error.WriteLine("The fixture's render texture was never drawn.");
+        if (!saved) saved = drawer.SaveTargetAsPng(target, path);
     }
 }

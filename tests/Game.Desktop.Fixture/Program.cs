@@ -1,47 +1,81 @@
+using App;
 using Corvane.View.UI;
 using Engine;
 using Engine.Desktop;
 using Engine.Timing;
 using Game.Desktop.Fixture;
+using Platform;
+using Platform.Ads;
+using Platform.Device;
 
-// Opens a showcase of the game's screens in a real window and saves it as a PNG:
-//   Game.Desktop.Fixture --screenshot FILE.png                    two stacked message dialogs over a list
-//   Game.Desktop.Fixture --dioramas --screenshot FILE.png         the two example dioramas
+// Opens a picture of the game's screens in a real window and saves it as a PNG:
+//   Game.Desktop.Fixture --screenshot FILE.png                          the dialog showcase
+//   Game.Desktop.Fixture --dioramas --screenshot FILE.png               the two example dioramas
+//   Game.Desktop.Fixture --ads interstitial|rewarded --screenshot FILE.png
+//                                                                       a test ad of the mediation SDK over a game screen
+//   Game.Desktop.Fixture --dialog NAME [--scroll ROW] [--device.FIELD=VALUE ...] --screenshot FILE.png
+//                                                                       one dialog of the game over a plain screen
 //   Game.Desktop.Fixture --puzzle-field DIORAMA:FIGURE [--selection] [--screenshot FILE.png]
-//       a figure on the play field; with a screenshot the mouse is scripted, without one it is yours
-const string usage = "Usage: Game.Desktop.Fixture [--dioramas] --screenshot FILE.png | --puzzle-field DIORAMA:FIGURE [--selection] [--screenshot FILE.png]";
-var dioramas = false;
+//                                                                       a figure on the play field: with a picture to save
+//                                                                       the mouse is scripted, without one it is yours
+var usage = "Usage: Game.Desktop.Fixture [--dioramas | --ads interstitial|rewarded | --dialog NAME [--scroll ROW] [--device.FIELD=VALUE ...]] --screenshot FILE.png\n"
+    + "       Game.Desktop.Fixture --puzzle-field DIORAMA:FIGURE [--selection] [--screenshot FILE.png]\n"
+    + "Dialogs: " + string.Join(", ", DialogFixture.DialogNames);
 string? path = null;
+string? dialogName = null;
+int? scrollRow = null;
+AdFormat? ad = null;
+var dioramas = false;
 PuzzleFieldShowcase? puzzle = null;
+var deviceOverrides = new List<KeyValuePair<string, string>>();
 for (var i = 0; i < args.Length; i++)
 {
-    switch (args[i])
+    var arg = args[i];
+    var next = i + 1 < args.Length ? args[i + 1] : null;
+    if (arg == "--screenshot" && next is not null) path = args[++i];
+    else if (arg == "--dioramas") dioramas = true;
+    else if (arg == "--puzzle-field" && next is not null && PuzzleFieldShowcase.Parse(next, args.Contains("--selection")) is { } showcase)
     {
-        case "--dioramas":
-            dioramas = true;
-            break;
-        case "--screenshot" when i + 1 < args.Length:
-            path = args[++i];
-            break;
-        case "--puzzle-field" when i + 1 < args.Length:
-            puzzle = PuzzleFieldShowcase.Parse(args[++i], args.Contains("--selection"));
-            if (puzzle is null) return Fail();
-            break;
-        case "--selection" when args.Contains("--puzzle-field"):
-            break;
-        default:
-            return Fail();
+        puzzle = showcase;
+        i++;
+    }
+    else if (arg == "--selection" && args.Contains("--puzzle-field")) continue;
+    else if (arg == "--ads" && next is "interstitial" or "rewarded")
+    {
+        ad = next == "interstitial" ? AdFormat.Interstitial : AdFormat.Rewarded;
+        i++;
+    }
+    else if (arg == "--dialog" && next is not null && FixtureDialogs.ByName.ContainsKey(next)) dialogName = args[++i];
+    else if (arg == "--scroll" && int.TryParse(next, out var row) && row >= 0)
+    {
+        scrollRow = row;
+        i++;
+    }
+    else if (arg.StartsWith(DeviceProfileFile.OverridePrefix, StringComparison.Ordinal) && arg.Contains('='))
+    {
+        var field = arg[DeviceProfileFile.OverridePrefix.Length..];
+        deviceOverrides.Add(new(field[..field.IndexOf('=')], field[(field.IndexOf('=') + 1)..]));
+    }
+    else
+    {
+        Console.Error.WriteLine($"Not understood: {arg}");
+        Console.Error.WriteLine(usage);
+        return 2;
     }
 }
 
-if (path is null && puzzle is null) return Fail();
-
-var (width, height, scene) = (dioramas, puzzle) switch
+var pictures = (dioramas ? 1 : 0) + (ad is null ? 0 : 1) + (dialogName is null ? 0 : 1) + (puzzle is null ? 0 : 1);
+if ((path is null && puzzle is null) || pictures > 1 || (dialogName is null && (scrollRow is not null || deviceOverrides.Count > 0)))
 {
-    (true, _) => (DioramaShowcase.Width, DioramaShowcase.Height, DioramaShowcase.SceneName),
-    (_, not null) => (PuzzleFieldShowcase.Width, PuzzleFieldShowcase.Height, PuzzleFieldShowcase.SceneName),
-    _ => (DialogShowcase.Width, DialogShowcase.Height, DialogShowcase.SceneName),
-};
+    Console.Error.WriteLine(usage);
+    return 2;
+}
+
+var (width, height) = dialogName is not null ? (DialogFixture.Width, DialogFixture.Height)
+    : dioramas ? (DioramaShowcase.Width, DioramaShowcase.Height)
+    : ad is not null ? (AdShowcase.Width, AdShowcase.Height)
+    : puzzle is not null ? (PuzzleFieldShowcase.Width, PuzzleFieldShowcase.Height)
+    : (DialogShowcase.Width, DialogShowcase.Height);
 
 var data = Directory.CreateTempSubdirectory("dialog-fixture").FullName;
 try
@@ -52,25 +86,54 @@ try
         Clock = new SystemClock(),
         ScreenWidth = width,
         ScreenHeight = height,
-        ContentFolder = dioramas || puzzle is not null ? Path.Combine(AppContext.BaseDirectory, "content") : null,
+        ContentFolder = dialogName is not null || dioramas || puzzle is not null ? EngineOptions.ContentBesideProgram : null,
+        DefaultFontFaces = GameFonts.Default,
+        BoldFontFaces = GameFonts.Bold,
+        FontFolders = [Path.Combine(EngineOptions.ContentBesideProgram, "fonts")],
     });
-    DialogTemplates.Register(context.Assets);
-    DialogShowcase.Register(context);
-    if (dioramas)
+    string scene;
+    if (dialogName is not null)
     {
-        App.Views.Diorama.DioramaTemplates.Register(context.Assets);
-        DioramaShowcase.Register(context);
+        // The game's own set-up, on a device that the options describe.
+        PlatformModule.Install(context, DeviceProfileFile.Load(data, new DeviceProfile(), deviceOverrides));
+        GameSetup.Register(context);
+        DialogFixture.Register(context, dialogName, scrollRow);
+        scene = DialogFixture.SceneName;
     }
+    else
+    {
+        DialogTemplates.Register(context.Assets);
+        DialogShowcase.Register(context);
+        scene = DialogShowcase.SceneName;
+        if (ad is { } format)
+        {
+            PlatformModule.Install(context, AdShowcase.Profile);
+            AdShowcase.Register(context, format);
+            scene = AdShowcase.SceneName;
+        }
 
-    puzzle?.Register(context);
+        if (dioramas)
+        {
+            App.Views.Diorama.DioramaTemplates.Register(context.Assets);
+            DioramaShowcase.Register(context);
+            scene = DioramaShowcase.SceneName;
+        }
+
+        if (puzzle is not null)
+        {
+            puzzle.Register(context);
+            scene = PuzzleFieldShowcase.SceneName;
+        }
+    }
 
     using var drawer = new DrawListDrawer(context);
     using var host = new DesktopHost(context, new DesktopHostOptions
     {
+        Title = "Dioramas fixture",
         Width = width,
         Height = height,
-        // A scripted play saves its picture when its script ends; this is only its time limit.
-        RunForSeconds = puzzle is null ? 2.0 : path is null ? null : 60.0,
+        // A scripted play saves its picture when its script ends; its time is only a limit. Your own play has none.
+        RunForSeconds = puzzle is null ? ad is null ? 2.0 : AdShowcase.SecondsToPicture : path is null ? null : 60.0,
         ScreenshotOnQuit = puzzle is null ? path : null,
         PauseWhenInactive = puzzle is null,
     });
@@ -83,10 +146,4 @@ try
 finally
 {
     Directory.Delete(data, recursive: true);
-}
-
-static int Fail()
-{
-    Console.Error.WriteLine(usage);
-    return 2;
 }

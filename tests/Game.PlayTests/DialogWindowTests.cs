@@ -32,6 +32,26 @@ public sealed class DialogWindowTests
         }
     }
 
+    [SkippableFact]
+    public void A_dialog_named_on_the_fixture_s_command_line_opens_through_the_dialog_service_over_a_dimmed_screen()
+    {
+        Skip.IfNot(GameProcess.HasDisplay, "No display: run under xvfb-run to open the window.");
+        var shot = Path.Combine(Path.GetTempPath(), $"dialog-fixture-{Guid.NewGuid():N}.png");
+        try
+        {
+            var output = GameProcess.RunFixture(TimeSpan.FromSeconds(90), "--dialog", "MessageDialog", "--screenshot", shot);
+            var picture = PngTextureLoader.Decode(shot, File.ReadAllBytes(shot));
+
+            Assert.Contains("[DialogFixture] MessageDialog is shown.", output);
+            AssertColour(picture, (DialogFixture.Width / 2, 400), Panel, "the dialog's panel");
+            AssertColour(picture, (20, 200), Scale(DialogFixture.Backdrop, Dim), "the screen around the dialog");
+        }
+        finally
+        {
+            if (File.Exists(shot)) File.Delete(shot);
+        }
+    }
+
     private static Color Scale(Color c, float f) => new(c.r * f, c.g * f, c.b * f);
 
     private static void RunFixture(string shot) => GameProcess.RunFixture(TimeSpan.FromSeconds(90), "--screenshot", shot);

@@ -34,6 +34,20 @@ public class WindowRunTests : IDisposable
         Assert.True(File.Exists(Path.Combine(dataDir, "logs", "game.log")));
     }
 
+    [SkippableFact]
+    public void Asked_for_the_first_frame_of_a_scene_the_game_says_when_it_is_drawn_and_quits()
+    {
+        Skip.IfNot(GameProcess.HasDisplay, "No display: run under xvfb-run to open the window.");
+
+        var (exitCode, output) = GameProcess.Run(TimeSpan.FromSeconds(90), "--data-dir", dataDir, "--first-frame-of", "Bootstrap");
+
+        Assert.True(exitCode == 0, $"exit code {exitCode}: {output}");
+        var lines = output.Split('\n');
+        Assert.Single(lines, line => line == "first frame of Bootstrap");
+        // The frame it reports is one that shows the scene: the scene was built before it.
+        Assert.True(Array.FindIndex(lines, l => l.Contains("Bootstrap scene built")) < Array.IndexOf(lines, "first frame of Bootstrap"), output);
+    }
+
     [Fact]
     public void A_bad_option_is_refused_with_the_usage_and_no_window()
     {

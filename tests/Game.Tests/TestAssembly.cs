@@ -12,5 +12,7 @@ internal static class TestAssembly
         TestSupport.TestWorld.AddRegistryReset(Corvane.Base.Service.ServiceLocator.ResetForTests);
         TestSupport.TestWorld.AddRegistryReset(App.Repositories.RepositoryLocator.ResetForTests);
         TestSupport.TestWorld.AddRegistryReset(App.Models.ModelLocator.ResetForTests);
+        TestSupport.TestWorld.AddRegistryReset(Corvane.Settings.StaticSettings.ResetForTests);
+        TestSupport.TestWorld.AddRegistryReset(Corvane.Security.SecuritySettings.ResetForTests);
     }
 }

@@ -5,7 +5,10 @@ public sealed class TemporaryFolder : IDisposable
 {
     public TemporaryFolder() => Directory.CreateDirectory(Path);
 
-    public string Path { get; } = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "dioramas-tests", Guid.NewGuid().ToString("N"));
+    public string Path { get; } = NewPath();
+
+    /// <summary>A fresh path under the tests' temporary folder; nothing is made there yet.</summary>
+    public static string NewPath() => System.IO.Path.Combine(System.IO.Path.GetTempPath(), "dioramas-tests", Guid.NewGuid().ToString("N"));
 
     public static void Delete(string folder)
     {

@@ -35,25 +35,39 @@ public sealed class TestWorld : IDisposable
     public string DataFolder => Context.Options.DataFolder;
 
     /// <summary>A world in a new temporary data folder (removed when the world ends), serving that content folder.</summary>
-    public static TestWorld Create(string? contentFolder = null, int width = 1080, int height = 1920)
+    public static TestWorld Create(string? contentFolder = null, int width = 1080, int height = 1920) =>
+        new(Options(contentFolder, width, height), ownsDataFolder: true);
+
+    /// <summary>
+    /// The options of a test world: a debug build with a manual clock in a new temporary data folder, serving that
+    /// content folder, with the game's fonts from the source tree. For worlds a test or benchmark makes itself.
+    /// </summary>
+    public static EngineOptions Options(string? contentFolder = null, int width = 1080, int height = 1920) => new()
     {
-        var defaults = EngineOptions.ForTests(contentFolder);
-        return new TestWorld(new EngineOptions
-        {
-            DataFolder = defaults.DataFolder,
-            ContentFolder = contentFolder,
-            IsDebugBuild = true,
-            ScreenWidth = width,
-            ScreenHeight = height,
-        }, ownsDataFolder: true);
-    }
+        DataFolder = TemporaryFolder.NewPath(),
+        ContentFolder = contentFolder,
+        IsDebugBuild = true,
+        ScreenWidth = width,
+        ScreenHeight = height,
+        DefaultFontFaces = TestFonts.Default,
+        BoldFontFaces = TestFonts.Bold,
+        FontFolders = [TestFonts.Folder],
+    };
 
     /// <summary>A world made from these options; its data folder is removed when the world ends.</summary>
     public static TestWorld Create(EngineOptions options) => new(options, ownsDataFolder: true);
 
     /// <summary>A world in a data folder the test owns, so that a second start can find what the first one left.</summary>
     public static TestWorld In(string dataFolder, string? contentFolder = null) =>
-        new(new EngineOptions { DataFolder = dataFolder, ContentFolder = contentFolder, IsDebugBuild = true }, ownsDataFolder: false);
+        new(new EngineOptions
+        {
+            DataFolder = dataFolder,
+            ContentFolder = contentFolder,
+            IsDebugBuild = true,
+            DefaultFontFaces = TestFonts.Default,
+            BoldFontFaces = TestFonts.Bold,
+            FontFolders = [TestFonts.Folder],
+        }, ownsDataFolder: false);
 
     /// <summary>Registers how to empty a process-wide registry between worlds (service, repository and model locators).</summary>
     public static void AddRegistryReset(Action reset)

@@ -6,7 +6,7 @@ using ContentBuilder.Texts;
 namespace ContentBuilder;
 
 /// <summary>
-/// One build of the content folder: art, dioramas, sounds, language files and fonts into a fresh output
+/// One build of the content folder: art, dioramas, sounds, language files, settings and fonts into a fresh output
 /// folder, then the address catalogue. The folder is written beside the target and swapped in only when the
 /// whole build succeeded, so a failed build never leaves half a content folder behind.
 /// </summary>
@@ -46,6 +46,7 @@ public sealed class ContentBuild
             Master.MasterDataBuilder.Build(source, output, dioramas.Descriptions);
             SoundBuilder.Build(source, output);
             LanguageFiles.Build(source, output);
+            Resources.ResourceFiles.Build(source, output);
             CopyFonts(output);
             output.WriteCatalog();
             // Made before the swap, so that an address that makes no identifier fails the whole build.

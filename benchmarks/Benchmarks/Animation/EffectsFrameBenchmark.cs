@@ -32,7 +32,7 @@ public class EffectsFrameBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        context = EngineContext.Create(EngineOptions.ForTests());
+        context = EngineContext.Create(TestWorld.Options());
         var dot = new Texture2D(8, 8) { name = "dot" };
         dot.Fill(Color.white);
         var sprite = Sprite.Create(dot);

@@ -23,7 +23,7 @@ public class AudioFrameBenchmark
     public void Setup()
     {
         Log.ConsoleEnabled = false;
-        world = EngineContext.Create(EngineOptions.ForTests());
+        world = EngineContext.Create(TestWorld.Options());
         var mixer = new AudioMixer("mixer", ["Master", "Master/BGM", "Master/SE"], [new("BGMVolume", "Master/BGM"), new("SEVolume", "Master/SE")]);
         var go = new GameObject("audio");
         go.AddComponent<AudioListener>();

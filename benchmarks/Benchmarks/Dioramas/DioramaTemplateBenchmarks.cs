@@ -14,7 +14,7 @@ namespace Benchmarks;
 [MemoryDiagnoser]
 public class DioramaTemplateBenchmarks
 {
-    private static readonly string Content = Path.Combine(AppContext.BaseDirectory, "content");
+    private static readonly string Content = EngineOptions.ContentBesideProgram;
     private static readonly Dictionary<int, bool> Completion = new() { [1001] = true, [1002] = false, [1003] = true, [1004] = true };
 
     private EngineContext world = null!;
@@ -23,7 +23,7 @@ public class DioramaTemplateBenchmarks
     [GlobalSetup]
     public void StartWorld()
     {
-        world = EngineContext.Create(EngineOptions.ForTests(Content));
+        world = EngineContext.Create(TestWorld.Options(Content));
         DioramaTemplates.Register(world.Assets);
         template = world.Loop.RunUntil(Assets.LoadAsync<GameObject>(DioramaTemplates.Address("01_Swanboat")).Task);
         var running = EngineObject.Instantiate(template);

@@ -14,7 +14,7 @@ namespace Benchmarks.Engine;
 public class DrawListBenchmark
 {
     private EngineContext context = null!;
-    private RenderPipeline pipeline = null!;
+    private RenderModule pipeline = null!;
 
     [Params(false, true)]
     public bool WithGroupsAndMasks { get; set; }
@@ -22,7 +22,7 @@ public class DrawListBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        context = EngineContext.Create(EngineOptions.ForTests());
+        context = EngineContext.Create(TestWorld.Options());
         var camera = new GameObject("camera").AddComponent<Camera>();
         camera.transform.position = new Vector3(0, 0, -10);
         camera.orthographicSize = 9.6f;
@@ -53,7 +53,7 @@ public class DrawListBenchmark
             if (WithGroupsAndMasks && i % 3 == 0) renderer.maskInteraction = SpriteMaskInteraction.VisibleOutsideMask;
         }
 
-        pipeline = RenderPipeline.Of(context);
+        pipeline = RenderModule.Of(context);
         pipeline.BuildFrame();
     }
 

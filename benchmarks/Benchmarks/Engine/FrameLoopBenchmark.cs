@@ -16,7 +16,7 @@ public class FrameLoopBenchmark
     public void Setup()
     {
         Log.ConsoleEnabled = false;
-        context = EngineContext.Create(EngineOptions.ForTests());
+        context = EngineContext.Create(TestWorld.Options());
         for (var i = 0; i < ObjectCount; i++) new GameObject($"spinner {i}").AddComponent<Spinner>();
         context.Loop.Step(10);
     }

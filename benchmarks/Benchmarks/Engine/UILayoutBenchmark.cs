@@ -25,7 +25,7 @@ public class UILayoutBenchmark
     public void Setup()
     {
         Log.ConsoleEnabled = false;
-        context = EngineContext.Create(EngineOptions.ForTests());
+        context = EngineContext.Create(TestWorld.Options());
         var canvas = UIBuilder.CreateCanvas("Canvas");
         var grid = UIBuilder.CreateRect("Grid", canvas.transform).Stretch();
         var row = grid.gameObject.AddComponent<HorizontalLayoutGroup>();
@@ -56,6 +56,6 @@ public class UILayoutBenchmark
         tall = !tall;
         changing!.sizeDelta = new Vector2(40, tall ? 45 : 30);
         LayoutRebuilder.MarkLayoutForRebuild(changing);
-        UISystem.Of(context!).RebuildLayouts();
+        UIModule.Of(context!).RebuildLayouts();
     }
 }

@@ -16,9 +16,9 @@ namespace Benchmarks;
 [MemoryDiagnoser]
 public class TitleSetupBenchmark
 {
-    private static readonly string Content = Path.Combine(AppContext.BaseDirectory, "content");
+    internal static readonly string Content = EngineOptions.ContentBesideProgram;
 
-    private static readonly Dictionary<int, int[]> StageOrder = new()
+    internal static readonly Dictionary<int, int[]> StageOrder = new()
     {
         [1] = [1, 6, 2], [2] = [3, 15, 30], [3] = [4, 21], [4] = [12, 27], [5] = [8, 14], [6] = [5, 22, 23],
         [7] = [9, 7, 11], [8] = [13, 10, 29], [9] = [18, 19, 20], [10] = [16, 17, 24], [11] = [25, 26, 28],
@@ -33,24 +33,23 @@ public class TitleSetupBenchmark
     [IterationSetup]
     public void StartWorld()
     {
-        var options = EngineOptions.ForTests(Content);
+        var options = TestWorld.Options(Content);
         if (Saved)
         {
             // A first run in a world of its own leaves the save; the measured world starts cold with it.
             world = Start(options);
-            world.Loop.RunUntil(new TitleModel(new Random(1)).SetupRepositories([2, 3, 9], StageOrder));
+            SetUp(world);
             world.Dispose();
         }
 
         world = Start(options);
     }
 
-    private static EngineContext Start(EngineOptions options)
+    internal static EngineContext Start(EngineOptions options)
     {
         ServiceLocator.ResetForTests();
         RepositoryLocator.ResetForTests();
         var context = EngineContext.Create(options);
-        SecuritySettings.Load(Content);
         ServiceLocator.Add(new CryptoService(() => "benchmark-device"));
         ServiceLocator.Get<ProtobufService>()!.Initialize(new ProtobufLoader());
         GameSetup.Register(context);
@@ -69,7 +68,11 @@ public class TitleSetupBenchmark
     [Benchmark]
     public int SetupRepositories()
     {
-        world.Loop.RunUntil(new TitleModel(new Random(1)).SetupRepositories([2, 3, 9], StageOrder));
+        SetUp(world);
         return RepositoryLocator.Get<DioramaRepository>()!.GetDioramaEntitiesCount();
     }
+
+    /// <summary>The title's set-up in the world, stepping frames until it completes.</summary>
+    internal static void SetUp(EngineContext world) =>
+        world.Loop.RunUntil(new TitleModel(new Random(1)).SetupRepositories([2, 3, 9], StageOrder));
 }

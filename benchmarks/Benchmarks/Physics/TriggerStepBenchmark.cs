@@ -18,7 +18,7 @@ public class TriggerStepBenchmark
     private const int MovingCount = 50;
 
     private EngineContext context = null!;
-    private PhysicsWorld physics = null!;
+    private PhysicsModule physics = null!;
     private Transform[] moving = null!;
     private Vector3[] homes = null!;
     private int frame;
@@ -26,9 +26,9 @@ public class TriggerStepBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        var options = EngineOptions.ForTests();
+        var options = TestWorld.Options();
         context = EngineContext.Create(options);
-        physics = PhysicsWorld.Of(context);
+        physics = PhysicsModule.Of(context);
         var random = new Random(6);
         moving = new Transform[MovingCount];
         homes = new Vector3[MovingCount];

@@ -26,7 +26,7 @@ public class TweenBenchmarks
     public void Setup()
     {
         Log.ConsoleEnabled = false;
-        world = EngineContext.Create(EngineOptions.ForTests());
+        world = EngineContext.Create(TestWorld.Options());
         values = new float[TweenCount];
         for (var i = 0; i < TweenCount; i++)
         {

@@ -24,7 +24,7 @@ public class UIFollowerBenchmarks
     public void Setup()
     {
         Log.ConsoleEnabled = false;
-        world = EngineContext.Create(EngineOptions.ForTests());
+        world = EngineContext.Create(TestWorld.Options());
         var cameraObject = new GameObject("UICamera");
         cameraObject.transform.position = new Vector3(0f, 0f, -10f);
         var camera = cameraObject.AddComponent<Camera>();

@@ -9,30 +9,24 @@ namespace Engine.Animation;
 /// </summary>
 public sealed class Animation : Behaviour, IAnimated
 {
-    [Authored] private AnimationClip? clipValue;
-    [Authored] private bool playAutomaticallyValue = true;
     private readonly ClipPlayer player = new();
     private bool playing;
 
     int IAnimated.AnimationSlot { get; set; } = -1;
 
     /// <summary>The clip played.</summary>
-    public AnimationClip? clip
+    [field: Authored] public AnimationClip? clip
     {
-        get => clipValue;
+        get;
         set
         {
-            clipValue = value;
+            field = value;
             if (value is null) Stop();
         }
     }
 
     /// <summary>Whether the clip starts by itself each time the component is enabled.</summary>
-    public bool playAutomatically
-    {
-        get => playAutomaticallyValue;
-        set => playAutomaticallyValue = value;
-    }
+    [field: Authored] public bool playAutomatically { get; set; } = true;
 
     /// <summary>True from <see cref="Play"/> until a clip that does not loop reaches its end or is stopped.</summary>
     public bool isPlaying => playing && player.IsRunning;
@@ -40,8 +34,8 @@ public sealed class Animation : Behaviour, IAnimated
     /// <summary>Starts the clip from its beginning; false when there is no clip.</summary>
     public bool Play()
     {
-        if (clipValue is null) return false;
-        player.Start(clipValue, gameObject, 0f);
+        if (clip is null) return false;
+        player.Start(clip, gameObject, 0f);
         playing = true;
         return true;
     }
@@ -63,9 +57,9 @@ public sealed class Animation : Behaviour, IAnimated
 
     protected override void OnEnable()
     {
-        AnimationSystem.Current.Add(this);
-        if (playAutomaticallyValue) Play();
+        AnimationModule.Of(EngineContext.Current).Add(this);
+        if (playAutomatically) Play();
     }
 
-    protected override void OnDisable() => AnimationSystem.Current.Remove(this);
+    protected override void OnDisable() => AnimationModule.Of(EngineContext.Current).Remove(this);
 }

@@ -4,15 +4,13 @@ using Engine.Objects;
 namespace Engine.Animation;
 
 /// <summary>
-/// Plays the named states of a controller on its object's tree. It starts the controller's first state whenever it
+/// Plays the named states of a runtimeAnimatorController on its object's tree. It starts the runtimeAnimatorController's first state whenever it
 /// is enabled (or the state asked for by <see cref="Play"/> while it was off), moves by scaled time times
 /// <see cref="speed"/> while enabled and holds its pose while disabled. Clip events reach the
 /// <see cref="IAnimationEventReceiver"/> components of its own object.
 /// </summary>
 public sealed class Animator : Behaviour, IAnimated
 {
-    [Authored] private AnimatorController? controller;
-    [Authored] private float speedValue = 1f;
     private readonly ClipPlayer player = new();
     private AnimatorState? current;
     private AnimatorState? pending;
@@ -21,13 +19,13 @@ public sealed class Animator : Behaviour, IAnimated
 
     int IAnimated.AnimationSlot { get; set; } = -1;
 
-    /// <summary>The controller played; setting one starts its first state.</summary>
-    public AnimatorController? runtimeAnimatorController
+    /// <summary>The runtimeAnimatorController played; setting one starts its first state.</summary>
+    [field: Authored] public AnimatorController? runtimeAnimatorController
     {
-        get => controller;
+        get;
         set
         {
-            controller = value;
+            field = value;
             pending = null;
             if (running) StartState(value?.DefaultState, 0f);
             else current = null;
@@ -35,9 +33,9 @@ public sealed class Animator : Behaviour, IAnimated
     }
 
     /// <summary>Multiplies the time of every state: 0 holds the pose, 2 plays twice as fast. Negative speeds are taken as 0.</summary>
-    public float speed
+    [field: Authored] public float speed
     {
-        get => speedValue;
+        get;
         set
         {
             if (!(value >= 0f) || !float.IsFinite(value))
@@ -46,12 +44,12 @@ public sealed class Animator : Behaviour, IAnimated
                 value = 0f;
             }
 
-            speedValue = value;
+            field = value;
         }
-    }
+    } = 1f;
 
-    /// <summary>True when the controller has a state of that name.</summary>
-    public bool HasState(string stateName) => controller?.FindState(stateName) is not null;
+    /// <summary>True when the runtimeAnimatorController has a state of that name.</summary>
+    public bool HasState(string stateName) => runtimeAnimatorController?.FindState(stateName) is not null;
 
     /// <summary>
     /// Starts the named state from a point of its clip (0: the start, 0.5: halfway). An unknown name is reported
@@ -59,10 +57,10 @@ public sealed class Animator : Behaviour, IAnimated
     /// </summary>
     public void Play(string stateName, float normalizedTime = 0f)
     {
-        var state = controller?.FindState(stateName);
+        var state = runtimeAnimatorController?.FindState(stateName);
         if (state is null)
         {
-            Log.Warning($"[Animator] '{name}' has no state '{stateName}'{(controller is null ? " (no controller)" : "")}; it keeps playing what it played.");
+            Log.Warning($"[Animator] '{name}' has no state '{stateName}'{(runtimeAnimatorController is null ? " (no runtimeAnimatorController)" : "")}; it keeps playing what it played.");
             return;
         }
 
@@ -80,19 +78,19 @@ public sealed class Animator : Behaviour, IAnimated
     /// <summary>The state playing now (an empty name when there is none).</summary>
     public AnimatorStateInfo GetCurrentAnimatorStateInfo() => current is null
         ? new AnimatorStateInfo("", 0f, false, 0f, 0f)
-        : new AnimatorStateInfo(current.name, current.clip.length, current.clip.loop, player.NormalizedTime, current.speed * speedValue);
+        : new AnimatorStateInfo(current.name, current.clip.length, current.clip.loop, player.NormalizedTime, current.speed * speed);
 
     void IAnimated.Advance(float deltaTime)
     {
         if (current is null) return;
-        player.Advance(deltaTime * speedValue * current.speed, gameObject);
+        player.Advance(deltaTime * speed * current.speed, gameObject);
     }
 
     protected override void OnEnable()
     {
         running = true;
-        AnimationSystem.Current.Add(this);
-        var state = pending ?? controller?.DefaultState;
+        AnimationModule.Of(EngineContext.Current).Add(this);
+        var state = pending ?? runtimeAnimatorController?.DefaultState;
         var start = pending is null ? 0f : pendingNormalizedTime;
         pending = null;
         StartState(state, start);
@@ -101,7 +99,7 @@ public sealed class Animator : Behaviour, IAnimated
     protected override void OnDisable()
     {
         running = false;
-        AnimationSystem.Current.Remove(this);
+        AnimationModule.Of(EngineContext.Current).Remove(this);
     }
 
     private void StartState(AnimatorState? state, float normalizedTime)

@@ -1,6 +1,8 @@
+using System.Numerics;
 using System.Text.Json;
 using Engine.Diagnostics;
 using Engine.Objects;
+using Engine.Rendering;
 using Engine.Timing;
 
 namespace Engine.Assets;
@@ -8,7 +10,9 @@ namespace Engine.Assets;
 /// <summary>
 /// Assets by address. An address names a file under the built content folder (listed in its "catalog.json", or
 /// found by walking the folder when there is none), a code template of objects, or a code-made asset. Loads are
-/// counted per address and type; <see cref="ReleaseUnused"/> drops what nobody holds.
+/// counted per address and type, whether they finish on a later frame (<see cref="LoadAsync{T}"/>) or at once
+/// (<see cref="Load{T}"/>); <see cref="ReleaseUnused"/> drops what nobody holds. The catalogue file also gives
+/// each picture's sprite settings (pivot, slicing border).
 /// </summary>
 public sealed class AssetCatalog
 {
@@ -20,6 +24,7 @@ public sealed class AssetCatalog
     private readonly HashSet<string> fileAddresses = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Func<GameObject>> templates = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Func<object>> codeAssets = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, SpriteSettings> spriteSettings = new(StringComparer.Ordinal);
     private readonly List<IAssetLoader> loaders = [];
     private readonly Dictionary<(string, Type), AssetEntry> entries = [];
     private readonly Dictionary<GameObject, AssetHandle<GameObject>> instances = new(ReferenceEqualityComparer.Instance);
@@ -33,6 +38,9 @@ public sealed class AssetCatalog
 
     /// <summary>Every address a file serves, in no particular order.</summary>
     public IReadOnlyCollection<string> FileAddresses => fileAddresses;
+
+    /// <summary>Every address a code template is registered under, in no particular order.</summary>
+    public IReadOnlyCollection<string> TemplateAddresses => templates.Keys;
 
     /// <summary>Adds a loader for a kind of file (images, sounds); later loaders win for the same type and extension.</summary>
     public void AddLoader(IAssetLoader loader) => loaders.Insert(0, loader);
@@ -56,30 +64,18 @@ public sealed class AssetCatalog
         templates.ContainsKey(address) || codeAssets.ContainsKey(address) || fileAddresses.Contains(address);
 
     /// <summary>Starts loading; the handle completes on a later frame. A missing address fails the handle.</summary>
-    public AssetHandle<T> LoadAsync<T>(string address) where T : class
-    {
-        var handle = new AssetHandle<T>(address);
-        if (string.IsNullOrEmpty(address) || !Exists(address))
-        {
-            Log.Warning($"[Assets] Nothing is stored at the address '{address}'.");
-            FailLater(handle, new AssetNotFoundException(address, $"Nothing is stored at the address '{address}'."));
-            return handle;
-        }
+    public AssetHandle<T> LoadAsync<T>(string address) where T : class => Hold<T>(address, synchronous: false);
 
-        var key = (address, typeof(T));
-        if (!entries.TryGetValue(key, out var entry))
-        {
-            entry = new AssetEntry(address, typeof(T));
-            entries[key] = entry;
-            entry.Loading = LoadEntryAsync<T>(address);
-        }
+    /// <summary>
+    /// Loads on the spot, through the same cache and reference counts as <see cref="LoadAsync{T}"/>: the handle is
+    /// done when this returns, and a load of the same asset still waiting for its frame is finished with it. For
+    /// loaders and builders that must attach content to what they make before they return.
+    /// </summary>
+    public AssetHandle<T> Load<T>(string address) where T : class => Hold<T>(address, synchronous: true);
 
-        entry.References++;
-        entry.Handles.Add(handle);
-        handle.Entry = entry;
-        CompleteWhenLoaded(handle, entry.Loading!);
-        return handle;
-    }
+    /// <summary>The sprite settings the catalogue gives for the picture at the address, or the defaults.</summary>
+    public SpriteSettings SpriteSettingsOf(string address) =>
+        spriteSettings.TryGetValue(address, out var settings) ? settings : SpriteSettings.Default;
 
     /// <summary>Loads a template and makes a live copy under the parent; release the copy to destroy it.</summary>
     public AssetHandle<GameObject> InstantiateAsync(string address, Transform? parent = null)
@@ -163,15 +159,23 @@ public sealed class AssetCatalog
     }
 
     /// <summary>
-    /// The bytes of the content file at the address, read now; false when no file is stored there. For loaders that
-    /// must attach other content to what they make before their own load completes.
+    /// The bytes of the content file at the address, read now; false when no file is stored there or it cannot be read
+    /// (with a warning). For loaders that must attach other content to what they make before their own load completes.
     /// </summary>
     public bool TryReadFile(string address, out byte[] bytes)
     {
         bytes = [];
         if (contentFolder is null || !fileAddresses.Contains(address)) return false;
-        bytes = File.ReadAllBytes(PathOf(address));
-        return true;
+        try
+        {
+            bytes = File.ReadAllBytes(PathOf(address));
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or AssetNotFoundException)
+        {
+            Log.Warning($"[Assets] The content file '{address}' cannot be read: {e.Message}");
+            return false;
+        }
     }
 
     /// <summary>The bytes of a listed file of the content folder, for loaders whose files name other files.</summary>
@@ -180,10 +184,71 @@ public sealed class AssetCatalog
 
     internal int ReferenceCount(string address, Type type) => entries.TryGetValue((address, type), out var e) ? e.References : 0;
 
-    private async Task<object> LoadEntryAsync<T>(string address) where T : class
+    private AssetHandle<T> Hold<T>(string address, bool synchronous) where T : class
     {
-        // Loads finish on a later frame, as a streamed load would.
-        await Frames.Yield(FramePhase.Update);
+        var handle = new AssetHandle<T>(address);
+        if (string.IsNullOrEmpty(address) || !Exists(address))
+        {
+            Log.Warning($"[Assets] Nothing is stored at the address '{address}'.");
+            var missing = new AssetNotFoundException(address, $"Nothing is stored at the address '{address}'.");
+            if (synchronous) handle.Fail(missing);
+            else FailLater(handle, missing);
+            return handle;
+        }
+
+        var key = (address, typeof(T));
+        if (!entries.TryGetValue(key, out var entry))
+        {
+            entry = new AssetEntry(address, typeof(T));
+            entries[key] = entry;
+            if (!synchronous) LoadLater<T>(entry);
+        }
+
+        if (synchronous && !entry.Loading.IsCompleted) Fill(entry, () => LoadNow<T>(address));
+        entry.References++;
+        entry.Handles.Add(handle);
+        handle.Entry = entry;
+        CompleteWhenLoaded(handle, entry.Loading);
+        return handle;
+    }
+
+    // Loads finish on a later frame, as a streamed load would; a synchronous load may have finished the entry meanwhile.
+    private async void LoadLater<T>(AssetEntry entry) where T : class
+    {
+        var address = entry.Address;
+        try
+        {
+            await Frames.Yield(FramePhase.Update);
+            if (entry.Loading.IsCompleted) return;
+            if (templates.ContainsKey(address) || codeAssets.ContainsKey(address))
+            {
+                Fill(entry, () => LoadNow<T>(address));
+                return;
+            }
+
+            var bytes = await File.ReadAllBytesAsync(PathOf(address));
+            if (!entry.Loading.IsCompleted) Fill(entry, () => Decode<T>(address, bytes));
+        }
+        catch (Exception e)
+        {
+            entry.Completion.TrySetException(e);
+        }
+    }
+
+    private static void Fill(AssetEntry entry, Func<object> load)
+    {
+        try
+        {
+            entry.Completion.TrySetResult(load());
+        }
+        catch (Exception e)
+        {
+            entry.Completion.TrySetException(e);
+        }
+    }
+
+    private object LoadNow<T>(string address) where T : class
+    {
         if (templates.TryGetValue(address, out var build))
         {
             var template = context.Scenes.BuildTemplate(build);
@@ -192,10 +257,7 @@ public sealed class AssetCatalog
         }
 
         if (codeAssets.TryGetValue(address, out var create)) return Convert<T>(address, create());
-
-        var path = PathOf(address);
-        var bytes = await File.ReadAllBytesAsync(path);
-        return Decode<T>(address, bytes);
+        return Decode<T>(address, File.ReadAllBytes(PathOf(address)));
     }
 
     private object Decode<T>(string address, byte[] bytes)
@@ -276,25 +338,76 @@ public sealed class AssetCatalog
         {
             try
             {
-                using var document = JsonDocument.Parse(File.ReadAllBytes(catalogPath));
+                // The content build writes each key once: a second one is damage, not a value to pick.
+                using var document = JsonDocument.Parse(File.ReadAllBytes(catalogPath), new JsonDocumentOptions { AllowDuplicateProperties = false });
                 foreach (var item in document.RootElement.GetProperty("addresses").EnumerateArray())
                 {
                     var address = item.GetString();
                     if (!string.IsNullOrEmpty(address)) fileAddresses.Add(address);
                 }
 
+                ReadSpriteSettings(document.RootElement, catalogPath);
                 return;
             }
-            catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException or IOException)
+            catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException or IOException or UnauthorizedAccessException)
             {
+                fileAddresses.Clear();
                 Log.Error($"[Assets] {catalogPath} cannot be read ({e.Message}); listing the content folder instead.");
             }
         }
+        else if (Directory.Exists(catalogPath))
+        {
+            Log.Error($"[Assets] A folder stands where {catalogPath} belongs; listing the content folder instead.");
+        }
 
-        foreach (var file in Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories))
+        spriteSettings.Clear();
+        // A folder that cannot be read is left out of the listing rather than ending the start.
+        var walk = new EnumerationOptions { RecurseSubdirectories = true, IgnoreInaccessible = true, AttributesToSkip = FileAttributes.None };
+        foreach (var file in Directory.EnumerateFiles(folder, "*", walk))
         {
             var address = Path.GetRelativePath(folder, file).Replace(Path.DirectorySeparatorChar, '/');
             if (address != CatalogFileName) fileAddresses.Add(address);
         }
+    }
+
+    private void ReadSpriteSettings(JsonElement root, string catalogPath)
+    {
+        if (!root.TryGetProperty("sprites", out var sprites)) return;
+        if (sprites.ValueKind != JsonValueKind.Object)
+        {
+            Log.Warning($"[Assets] {catalogPath}: \"sprites\" is not an object; every picture gets a centred pivot and no border.");
+            return;
+        }
+
+        var pixelsPerUnit = root.TryGetProperty("pixelsPerUnit", out var ppu) && ppu.TryGetSingle(out var scale) && scale > 0 ? scale : Sprite.DefaultPixelsPerUnit;
+        foreach (var sprite in sprites.EnumerateObject())
+        {
+            var pivot = Numbers(sprite.Value, "pivot", 2);
+            var border = Numbers(sprite.Value, "border", 4);
+            if (pivot is null && sprite.Value.TryGetProperty("pivot", out _) || border is null && sprite.Value.TryGetProperty("border", out _))
+            {
+                Log.Warning($"[Assets] {catalogPath}: the settings of '{sprite.Name}' are not numbers; it gets a centred pivot and no border.");
+                continue;
+            }
+
+            spriteSettings[sprite.Name] = new SpriteSettings(
+                pivot is null ? SpriteSettings.Default.Pivot : new Vector2(pivot[0], pivot[1]),
+                border is null ? Vector4.Zero : new Vector4(border[0], border[1], border[2], border[3]),
+                pixelsPerUnit);
+        }
+    }
+
+    private static float[]? Numbers(JsonElement entry, string name, int count)
+    {
+        if (entry.ValueKind != JsonValueKind.Object || !entry.TryGetProperty(name, out var array)) return null;
+        if (array.ValueKind != JsonValueKind.Array || array.GetArrayLength() != count) return null;
+        var values = new float[count];
+        var i = 0;
+        foreach (var v in array.EnumerateArray())
+        {
+            if (v.ValueKind != JsonValueKind.Number || !v.TryGetSingle(out values[i++])) return null;
+        }
+
+        return values;
     }
 }

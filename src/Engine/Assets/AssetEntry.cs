@@ -5,7 +5,9 @@ internal sealed class AssetEntry(string address, Type type)
 {
     public string Address { get; } = address;
     public Type Type { get; } = type;
-    public Task<object>? Loading { get; set; }
+    // Filled by whichever load comes first: the frame-deferred one of LoadAsync or a synchronous Load.
+    public TaskCompletionSource<object> Completion { get; } = new();
+    public Task<object> Loading => Completion.Task;
     public int References { get; set; }
     public List<AssetHandle> Handles { get; } = [];
 }

@@ -5,9 +5,9 @@ namespace Engine.Audio;
 /// <summary>The ears of the world: while no listener is enabled, no source is heard.</summary>
 public sealed class AudioListener : Behaviour
 {
-    private AudioSystem? system;
+    private AudioModule? system;
 
-    protected override void Awake() => system = AudioSystem.Current;
+    protected override void Awake() => system = AudioModule.Of(EngineContext.Current);
 
     protected override void OnEnable() => system?.ListenerEnabled(true);
 

@@ -11,16 +11,8 @@ namespace Engine.Audio;
 /// </summary>
 public sealed class AudioSource : Behaviour
 {
-    [Authored] private AudioClip? clipSetting;
-    [Authored] private float volumeSetting = 1f;
-    [Authored] private bool loopSetting;
-    [Authored] private bool muteSetting;
-    [Authored] private int prioritySetting = 128;
-    [Authored] private bool playOnAwakeSetting = true;
-    [Authored] private AudioMixerGroup? outputSetting;
-
     private readonly List<OneShot> oneShots = [];
-    private AudioSystem? system;
+    private AudioModule? system;
     private IAudioVoice? voice;
     private bool playing;
     private bool paused;
@@ -29,21 +21,21 @@ public sealed class AudioSource : Behaviour
     private float appliedGain = -1f;
 
     /// <summary>The clip <see cref="Play"/> plays; changing it stops the clip that plays.</summary>
-    public AudioClip? clip
+    [field: Authored] public AudioClip? clip
     {
-        get => clipSetting;
+        get;
         set
         {
-            if (ReferenceEquals(clipSetting, value)) return;
+            if (ReferenceEquals(field, value)) return;
             if (playing) StopMain();
-            clipSetting = value;
+            field = value;
         }
     }
 
     /// <summary>The loudness from 0 to 1; other values are clamped.</summary>
-    public float volume
+    [field: Authored] public float volume
     {
-        get => volumeSetting;
+        get;
         set
         {
             if (float.IsNaN(value))
@@ -52,50 +44,42 @@ public sealed class AudioSource : Behaviour
                 return;
             }
 
-            volumeSetting = Math.Clamp(value, 0f, 1f);
+            field = Math.Clamp(value, 0f, 1f);
             ApplyGain();
         }
-    }
+    } = 1f;
 
     /// <summary>Whether <see cref="Play"/> repeats the clip without end; set it before playing.</summary>
-    public bool loop
-    {
-        get => loopSetting;
-        set => loopSetting = value;
-    }
+    [field: Authored] public bool loop { get; set; }
 
     /// <summary>Silences the source without stopping it.</summary>
-    public bool mute
+    [field: Authored] public bool mute
     {
-        get => muteSetting;
+        get;
         set
         {
-            muteSetting = value;
+            field = value;
             ApplyGain();
         }
     }
 
     /// <summary>0 is the most important, 256 the least; kept for the device to choose by.</summary>
-    public int priority
+    [field: Authored] public int priority
     {
-        get => prioritySetting;
-        set => prioritySetting = Math.Clamp(value, 0, 256);
-    }
+        get;
+        set => field = Math.Clamp(value, 0, 256);
+    } = 128;
 
     /// <summary>Whether the source plays its clip by itself whenever it is enabled.</summary>
-    public bool playOnAwake
-    {
-        get => playOnAwakeSetting;
-        set => playOnAwakeSetting = value;
-    }
+    [field: Authored] public bool playOnAwake { get; set; } = true;
 
     /// <summary>The mixer group the source plays into; null plays straight out.</summary>
-    public AudioMixerGroup? outputAudioMixerGroup
+    [field: Authored] public AudioMixerGroup? outputAudioMixerGroup
     {
-        get => outputSetting;
+        get;
         set
         {
-            outputSetting = value;
+            field = value;
             ApplyGain();
         }
     }
@@ -111,13 +95,13 @@ public sealed class AudioSource : Behaviour
 
     /// <summary>The linear gain the device is given for this source: volume, mute, mixer groups and listener.</summary>
     public float EffectiveGain =>
-        muteSetting ? 0f : volumeSetting * (outputSetting?.gain ?? 1f) * (system?.ListenerGain ?? 1f);
+        mute ? 0f : volume * (outputAudioMixerGroup?.gain ?? 1f) * (system?.ListenerGain ?? 1f);
 
     /// <summary>Plays the clip from its start, ending what <see cref="Play"/> played before; one-shots go on.</summary>
     public void Play()
     {
         if (!CanPlay("Play")) return;
-        if (clipSetting is null)
+        if (clip is null)
         {
             Log.Warning($"[AudioSource] {name}: Play without a clip.");
             return;
@@ -129,8 +113,8 @@ public sealed class AudioSource : Behaviour
         fresh = true;
         position = 0;
         appliedGain = EffectiveGain;
-        voice = Device("the clip " + clipSetting.name).Start(clipSetting, loopSetting, appliedGain);
-        if (voice is null) Log.Warning($"[AudioSource] {name}: the device cannot play '{clipSetting.name}' now; it runs unheard.");
+        voice = Device("the clip " + clip.name).Start(clip, loop, appliedGain);
+        if (voice is null) Log.Warning($"[AudioSource] {name}: the device cannot play '{clip.name}' now; it runs unheard.");
     }
 
     /// <summary>Holds the clip and every one-shot where they are; <see cref="UnPause"/> goes on.</summary>
@@ -184,13 +168,13 @@ public sealed class AudioSource : Behaviour
 
     protected override void Awake()
     {
-        system = AudioSystem.Current;
+        system = AudioModule.Of(EngineContext.Current);
         system.Add(this);
     }
 
     protected override void OnEnable()
     {
-        if (playOnAwakeSetting && clipSetting is not null) Play();
+        if (playOnAwake && clip is not null) Play();
     }
 
     protected override void OnDisable() => Stop();
@@ -211,10 +195,10 @@ public sealed class AudioSource : Behaviour
                 // The frame a clip starts in does not count: it began just now, not a frame ago.
                 if (fresh) fresh = false;
                 else position += seconds;
-                var length = clipSetting!.length;
+                var length = clip!.length;
                 if (position >= length)
                 {
-                    if (loopSetting && length > 0) position %= length;
+                    if (loop && length > 0) position %= length;
                     else StopMain();
                 }
             }

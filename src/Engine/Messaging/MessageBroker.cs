@@ -2,15 +2,18 @@ using R3;
 
 namespace Engine.Messaging;
 
-/// <summary>A process-wide channel of messages by type: anyone publishes, every receiver of that type hears it.</summary>
+/// <summary>
+/// A channel of messages by type: anyone publishes, every receiver of that type hears it. Each world owns one
+/// (<see cref="EngineContext.Messages"/>) and ends it with itself, so no receiver outlives its world.
+/// </summary>
 public sealed class MessageBroker : IDisposable
 {
     private readonly Dictionary<Type, object> subjects = [];
     private readonly object gate = new();
     private bool disposed;
 
-    /// <summary>The broker of the current process.</summary>
-    public static MessageBroker Default { get; private set; } = new();
+    /// <summary>The broker of the running world, for game code.</summary>
+    public static MessageBroker Default => EngineContext.Current.Messages;
 
     /// <summary>Sends the message to every current receiver of its type.</summary>
     public void Publish<T>(T message)
@@ -50,12 +53,5 @@ public sealed class MessageBroker : IDisposable
             foreach (var s in subjects.Values) ((IDisposable)s).Dispose();
             subjects.Clear();
         }
-    }
-
-    /// <summary>Starts a fresh default broker; only tests call this, between worlds.</summary>
-    internal static void ResetDefault()
-    {
-        Default.Dispose();
-        Default = new MessageBroker();
     }
 }

@@ -10,22 +10,20 @@ namespace Engine.Objects;
 /// </summary>
 public abstract class Behaviour : Component
 {
-    [Authored] private bool enabledSelf = true;
-
     /// <summary>Whether the component takes part in updates; toggling it calls OnEnable or OnDisable.</summary>
-    public bool enabled
+    [field: Authored] public bool enabled
     {
-        get => enabledSelf;
+        get;
         set
         {
-            if (enabledSelf == value) return;
-            enabledSelf = value;
+            if (field == value) return;
+            field = value;
             EngineContext.Current.Objects.EnabledChanged(this);
         }
-    }
+    } = true;
 
     /// <summary>Enabled, on an active object in a live scene.</summary>
-    public bool isActiveAndEnabled => enabledSelf && EnableCalled && !IsDestroyed;
+    public bool isActiveAndEnabled => enabled && EnableCalled && !IsDestroyed;
 
     /// <summary>True when Awake threw; the component stays attached but its owner may want to discard it.</summary>
     public bool CreationFailed { get; internal set; }

@@ -18,8 +18,6 @@ public sealed class ParticleSystem : Renderer
     // A frame far longer than a cycle would otherwise repeat its bursts without end.
     private const int MaxCyclesPerFrame = 16;
 
-    [Authored] private int maxParticlesValue = 1000;
-    [Authored] private float durationValue = 5f;
     private Particle[] particles = [];
     private int count;
     private double elapsed;
@@ -36,11 +34,11 @@ public sealed class ParticleSystem : Renderer
     [field: Authored] public Sprite? sprite { get; set; }
 
     /// <summary>Seconds of one emission cycle (bursts repeat each cycle); at least a millisecond.</summary>
-    public float duration
+    [field: Authored] public float duration
     {
-        get => durationValue;
-        set => durationValue = float.IsFinite(value) ? MathF.Max(0.001f, value) : durationValue;
-    }
+        get;
+        set => field = float.IsFinite(value) ? MathF.Max(0.001f, value) : field;
+    } = 5f;
 
     /// <summary>Whether emission starts over after each cycle; otherwise it ends after one.</summary>
     [field: Authored] public bool loop { get; set; } = true;
@@ -49,11 +47,11 @@ public sealed class ParticleSystem : Renderer
     [field: Authored] public bool playOnAwake { get; set; } = true;
 
     /// <summary>The most particles alive at once; births beyond it are dropped.</summary>
-    public int maxParticles
+    [field: Authored] public int maxParticles
     {
-        get => maxParticlesValue;
-        set => maxParticlesValue = Math.Max(0, value);
-    }
+        get;
+        set => field = Math.Max(0, value);
+    } = 1000;
 
     /// <summary>Seconds each new particle lives.</summary>
     [field: Authored] public ParticleRange startLifetime { get; set; } = new(5f);
@@ -113,7 +111,7 @@ public sealed class ParticleSystem : Renderer
     public int particleCount => count;
 
     /// <summary>Seconds into the current cycle.</summary>
-    public float time => (float)(loop ? elapsed % durationValue : Math.Min(elapsed, durationValue));
+    public float time => (float)(loop ? elapsed % duration : Math.Min(elapsed, duration));
 
     /// <summary>The live particles, oldest first.</summary>
     public ReadOnlySpan<Particle> Particles => particles.AsSpan(0, count);
@@ -148,7 +146,7 @@ public sealed class ParticleSystem : Renderer
         startPending = true;
         elapsed = 0;
         pendingEmission = 0;
-        if (isActiveAndEnabled) ParticleSimulation.Current.Add(this);
+        if (isActiveAndEnabled) ParticleModule.Of(EngineContext.Current).Add(this);
     }
 
     /// <summary>Stops emitting; live particles finish their lives unless <paramref name="clear"/> removes them too.</summary>
@@ -170,7 +168,7 @@ public sealed class ParticleSystem : Renderer
     public void Emit(int particleCount)
     {
         for (var i = 0; i < particleCount; i++) Spawn();
-        if (count > 0 && isActiveAndEnabled) ParticleSimulation.Current.Add(this);
+        if (count > 0 && isActiveAndEnabled) ParticleModule.Of(EngineContext.Current).Add(this);
     }
 
     /// <summary>Moves the system on by seconds of simulated time: particles age, move and die, then new ones are born.</summary>
@@ -184,14 +182,14 @@ public sealed class ParticleSystem : Renderer
 
     protected override void OnEnable()
     {
-        ParticleSimulation.Current.Add(this);
+        ParticleModule.Of(EngineContext.Current).Add(this);
         if (playOnAwake) Play();
     }
 
     protected override void OnDisable()
     {
         // An inactive effect shows nothing; it starts afresh when shown again.
-        ParticleSimulation.Current.Remove(this);
+        ParticleModule.Of(EngineContext.Current).Remove(this);
         emitting = false;
         playing = false;
         count = 0;
@@ -260,7 +258,7 @@ public sealed class ParticleSystem : Renderer
 
     private void EmitOver(float delta)
     {
-        var cycle = (double)durationValue;
+        var cycle = (double)duration;
         var from = elapsed;
         var includeFrom = startPending;
         startPending = false;
@@ -295,8 +293,8 @@ public sealed class ParticleSystem : Renderer
 
     private void Spawn()
     {
-        if (count >= maxParticlesValue) return;
-        if (particles.Length <= count) Array.Resize(ref particles, Math.Min(maxParticlesValue, Math.Max(16, particles.Length * 2)));
+        if (count >= maxParticles) return;
+        if (particles.Length <= count) Array.Resize(ref particles, Math.Min(maxParticles, Math.Max(16, particles.Length * 2)));
         var angle = (direction + (random.NextSingle() - 0.5f) * spread) * (MathF.PI / 180f);
         var speed = startSpeed.Pick(random.NextSingle());
         var offset = new Vector3((random.NextSingle() - 0.5f) * shapeSize.X, (random.NextSingle() - 0.5f) * shapeSize.Y, 0f);

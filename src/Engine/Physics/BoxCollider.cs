@@ -9,24 +9,13 @@ namespace Engine.Physics;
 /// </summary>
 public sealed class BoxCollider : Collider
 {
-    [Authored] private Vector3 centerValue;
-    [Authored] private Vector3 sizeValue = Vector3.One;
-
     /// <summary>The box's centre in local space.</summary>
-    public Vector3 center
-    {
-        get => centerValue;
-        set => centerValue = value;
-    }
+    [field: Authored] public Vector3 center { get; set; }
 
     /// <summary>The box's full size in local space; negative components count as their magnitude.</summary>
-    public Vector3 size
-    {
-        get => sizeValue;
-        set => sizeValue = value;
-    }
+    [field: Authored] public Vector3 size { get; set; } = Vector3.One;
 
-    internal override WorldBox ComputeWorldBox() => WorldBox.From(transform.localToWorldMatrix, centerValue, Vector3.Abs(sizeValue) * 0.5f);
+    internal override WorldBox ComputeWorldBox() => WorldBox.From(transform.localToWorldMatrix, center, Vector3.Abs(size) * 0.5f);
 
     internal override bool Intersect(in Ray ray, out float distance, out Vector3 normal)
     {
@@ -37,9 +26,9 @@ public sealed class BoxCollider : Collider
         // The ray in local space keeps its parameter: a local t is the same world distance along the unit world direction.
         var origin = Vector3.Transform(ray.origin, toLocal);
         var direction = Vector3.TransformNormal(ray.direction, toLocal);
-        var half = Vector3.Abs(sizeValue) * 0.5f;
-        var min = centerValue - half;
-        var max = centerValue + half;
+        var half = Vector3.Abs(size) * 0.5f;
+        var min = center - half;
+        var max = center + half;
 
         var enter = float.NegativeInfinity;
         var exit = float.PositiveInfinity;

@@ -10,21 +10,15 @@ namespace Engine.Physics;
 /// </summary>
 public abstract class Collider : Behaviour
 {
-    [Authored] private bool isTriggerValue;
-
     private protected Collider()
     {
     }
 
     /// <summary>A trigger reports overlaps through enter and exit instead of standing in the way.</summary>
-    public bool isTrigger
-    {
-        get => isTriggerValue;
-        set => isTriggerValue = value;
-    }
+    [field: Authored] public bool isTrigger { get; set; }
 
     /// <summary>The physics world this collider is registered with while it takes part.</summary>
-    internal PhysicsWorld? World { get; set; }
+    internal PhysicsModule? World { get; set; }
 
     /// <summary>Its place in the world's collider list, or -1.</summary>
     internal int WorldIndex { get; set; } = -1;
@@ -41,7 +35,7 @@ public abstract class Collider : Behaviour
     /// <summary>Where the ray first meets the shape at or after its origin; a ray that starts inside meets it at 0.</summary>
     internal abstract bool Intersect(in Ray ray, out float distance, out Vector3 normal);
 
-    protected override void OnEnable() => PhysicsWorld.Of(EngineContext.Current).Add(this);
+    protected override void OnEnable() => PhysicsModule.Of(EngineContext.Current).Add(this);
 
     protected override void OnDisable() => World?.Remove(this);
 }

@@ -16,7 +16,7 @@ public static class Physics
 
     /// <summary>Every hit within the distance on the mask's layers, nearest first.</summary>
     public static RaycastHit[] RaycastAll(Ray ray, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers) =>
-        PhysicsWorld.Of(EngineContext.Current).RaycastAll(ray, maxDistance, layerMask);
+        PhysicsModule.Of(EngineContext.Current).RaycastAll(ray, maxDistance, layerMask);
 
     /// <summary>Every hit along a direction from an origin, nearest first.</summary>
     public static RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers) =>

@@ -4,7 +4,7 @@ using Engine.Objects;
 namespace Engine.Rendering;
 
 /// <summary>Turns a renderer's local quads into draw entries for the camera being listed, culling what lies off the target.</summary>
-internal sealed class DrawListWriter(RenderPipeline pipeline)
+internal sealed class DrawListWriter(RenderModule pipeline)
 {
     private CameraDrawList list = null!;
     private Matrix4x4 localToPixels;

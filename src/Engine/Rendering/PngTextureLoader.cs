@@ -4,8 +4,9 @@ using StbImageSharp;
 namespace Engine.Rendering;
 
 /// <summary>
-/// Loads ".png" files as <see cref="Texture2D"/>, decoded to straight RGBA on the CPU. A file loaded both as a
-/// texture and as a sprite shares one texture while either is alive.
+/// Loads ".png" files as <see cref="Texture2D"/>, decoded to straight RGBA on the CPU, and files without an extension
+/// that are asked for as textures (the application icon's address has none). A file loaded both as a texture and as
+/// a sprite shares one texture while either is alive.
 /// </summary>
 public sealed class PngTextureLoader : IAssetLoader
 {
@@ -14,8 +15,8 @@ public sealed class PngTextureLoader : IAssetLoader
     /// <summary>Textures.</summary>
     public Type AssetType => typeof(Texture2D);
 
-    /// <summary>PNG files.</summary>
-    public bool Accepts(string extension) => extension == ".png";
+    /// <summary>PNG files, and files without an extension.</summary>
+    public bool Accepts(string extension) => extension is ".png" or "";
 
     /// <summary>Decodes the file into a texture.</summary>
     public object Load(string address, byte[] bytes) => TextureOf(address, bytes);

@@ -12,43 +12,31 @@ public abstract class Renderer : Behaviour
     private const int MinOrder = short.MinValue;
     private const int MaxOrder = short.MaxValue;
 
-    [Authored] private int sortingLayerIdValue;
-    [Authored] private int sortingOrderValue;
-    [Authored] private Material? materialValue;
-
     /// <summary>The id of the sorting layer (0: Default).</summary>
-    public int sortingLayerID
-    {
-        get => sortingLayerIdValue;
-        set => sortingLayerIdValue = value;
-    }
+    [field: Authored] public int sortingLayerID { get; set; }
 
     /// <summary>The sorting layer by name; an unknown name selects Default.</summary>
     public string sortingLayerName
     {
-        get => SortingLayer.IDToName(sortingLayerIdValue);
-        set => sortingLayerIdValue = SortingLayer.NameToID(value);
+        get => SortingLayer.IDToName(sortingLayerID);
+        set => sortingLayerID = SortingLayer.NameToID(value);
     }
 
     /// <summary>The order within the sorting layer, clamped to -32768..32767.</summary>
-    public int sortingOrder
+    [field: Authored] public int sortingOrder
     {
-        get => sortingOrderValue;
-        set => sortingOrderValue = Math.Clamp(value, MinOrder, MaxOrder);
+        get;
+        set => field = Math.Clamp(value, MinOrder, MaxOrder);
     }
 
     /// <summary>The material; null draws with the default sprite look.</summary>
-    public Material? material
-    {
-        get => materialValue;
-        set => materialValue = value;
-    }
+    [field: Authored] public Material? material { get; set; }
 
     /// <summary>The same material as <see cref="material"/>: materials are shared, never copied per renderer.</summary>
     public Material? sharedMaterial
     {
-        get => materialValue;
-        set => materialValue = value;
+        get => material;
+        set => material = value;
     }
 
     /// <summary>The world-space box of what the renderer draws.</summary>

@@ -8,27 +8,20 @@ namespace Engine.Rendering;
 /// </summary>
 public sealed class SortingGroup : Behaviour
 {
-    [Authored] private int sortingLayerIdValue;
-    [Authored] private int sortingOrderValue;
-
     /// <summary>The id of the sorting layer the group sorts on (0: Default).</summary>
-    public int sortingLayerID
-    {
-        get => sortingLayerIdValue;
-        set => sortingLayerIdValue = value;
-    }
+    [field: Authored] public int sortingLayerID { get; set; }
 
     /// <summary>The sorting layer by name; an unknown name selects Default.</summary>
     public string sortingLayerName
     {
-        get => SortingLayer.IDToName(sortingLayerIdValue);
-        set => sortingLayerIdValue = SortingLayer.NameToID(value);
+        get => SortingLayer.IDToName(sortingLayerID);
+        set => sortingLayerID = SortingLayer.NameToID(value);
     }
 
     /// <summary>The order within the sorting layer, clamped to -32768..32767.</summary>
-    public int sortingOrder
+    [field: Authored] public int sortingOrder
     {
-        get => sortingOrderValue;
-        set => sortingOrderValue = Math.Clamp(value, short.MinValue, short.MaxValue);
+        get;
+        set => field = Math.Clamp(value, short.MinValue, short.MaxValue);
     }
 }

@@ -9,7 +9,7 @@ public readonly record struct SortingLayer(int id, string name, int value)
     /// <summary>The layer every renderer starts on.</summary>
     public const string DefaultName = "Default";
 
-    private static SortingLayerTable Table => RenderPipeline.Of(EngineContext.Current).SortingLayers;
+    private static SortingLayerTable Table => RenderModule.Of(EngineContext.Current).SortingLayers;
 
     /// <summary>Every layer in drawing order.</summary>
     public static IReadOnlyList<SortingLayer> layers => Table.Layers;

@@ -10,26 +10,19 @@ namespace Engine.Rendering;
 /// </summary>
 public sealed class SpriteMask : Behaviour
 {
-    [Authored] private Sprite? spriteValue;
-    [Authored] private float alphaCutoffValue = 0.2f;
-
     /// <summary>The shape of the mask; none masks nothing.</summary>
-    public Sprite? sprite
-    {
-        get => spriteValue;
-        set => spriteValue = value;
-    }
+    [field: Authored] public Sprite? sprite { get; set; }
 
     /// <summary>Alpha above which a pixel of the sprite belongs to the mask, 0..1.</summary>
-    public float alphaCutoff
+    [field: Authored] public float alphaCutoff
     {
-        get => alphaCutoffValue;
-        set => alphaCutoffValue = Math.Clamp(value, 0f, 1f);
-    }
+        get;
+        set => field = Math.Clamp(value, 0f, 1f);
+    } = 0.2f;
 
     internal void Emit(DrawListWriter writer)
     {
-        var s = spriteValue;
+        var s = sprite;
         if (s is null || s.IsDestroyed || s.texture.IsDestroyed) return;
         var tex = s.texture;
         var size = s.rect.size / s.pixelsPerUnit;

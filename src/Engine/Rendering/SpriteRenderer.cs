@@ -11,80 +11,49 @@ namespace Engine.Rendering;
 /// </summary>
 public sealed class SpriteRenderer : Renderer
 {
-    [Authored] private Sprite? spriteValue;
-    [Authored] private Color colorValue = Color.white;
-    [Authored] private bool flipXValue;
-    [Authored] private bool flipYValue;
-    [Authored] private SpriteDrawMode drawModeValue;
-    [Authored] private Vector2 sizeValue = Vector2.One;
-    [Authored] private SpriteMaskInteraction maskInteractionValue;
     private bool missingSpriteLogged;
 
     /// <summary>The picture drawn; none draws nothing (and says so once).</summary>
-    public Sprite? sprite
+    [field: Authored] public Sprite? sprite
     {
-        get => spriteValue;
+        get;
         set
         {
-            spriteValue = value;
+            field = value;
             // A fresh sliced renderer takes the sprite's own size, as a renderer set up by hand would.
-            if (value is not null && drawModeValue == SpriteDrawMode.Simple) sizeValue = value.rect.size / value.pixelsPerUnit;
+            if (value is not null && drawMode == SpriteDrawMode.Simple) this.size = value.rect.size / value.pixelsPerUnit;
         }
     }
 
     /// <summary>Tints the sprite (times the material's colour).</summary>
-    public Color color
-    {
-        get => colorValue;
-        set => colorValue = value;
-    }
+    [field: Authored] public Color color { get; set; } = Color.white;
 
     /// <summary>Mirrors the sprite left to right around its pivot.</summary>
-    public bool flipX
-    {
-        get => flipXValue;
-        set => flipXValue = value;
-    }
+    [field: Authored] public bool flipX { get; set; }
 
     /// <summary>Mirrors the sprite top to bottom around its pivot.</summary>
-    public bool flipY
-    {
-        get => flipYValue;
-        set => flipYValue = value;
-    }
+    [field: Authored] public bool flipY { get; set; }
 
     /// <summary>Simple (own size) or sliced (nine patches stretched to <see cref="size"/>).</summary>
-    public SpriteDrawMode drawMode
-    {
-        get => drawModeValue;
-        set => drawModeValue = value;
-    }
+    [field: Authored] public SpriteDrawMode drawMode { get; set; }
 
     /// <summary>The drawn size in local units when sliced.</summary>
-    public Vector2 size
-    {
-        get => sizeValue;
-        set => sizeValue = value;
-    }
+    [field: Authored] public Vector2 size { get; set; } = Vector2.One;
 
     /// <summary>Whether the masks of the renderer's sorting scope show or hide it.</summary>
-    public SpriteMaskInteraction maskInteraction
-    {
-        get => maskInteractionValue;
-        set => maskInteractionValue = value;
-    }
+    [field: Authored] public SpriteMaskInteraction maskInteraction { get; set; }
 
-    internal override SpriteMaskInteraction MaskMode => maskInteractionValue;
+    internal override SpriteMaskInteraction MaskMode => maskInteraction;
 
     /// <summary>The world-space box of the drawn sprite (empty at the object's position without a sprite).</summary>
     public override Bounds bounds
     {
         get
         {
-            if (spriteValue is null) return new Bounds(transform.position, Vector3.Zero);
-            var (min, max) = LocalRect(spriteValue);
-            if (flipXValue) (min.X, max.X) = (-max.X, -min.X);
-            if (flipYValue) (min.Y, max.Y) = (-max.Y, -min.Y);
+            if (sprite is null) return new Bounds(transform.position, Vector3.Zero);
+            var (min, max) = LocalRect(sprite);
+            if (flipX) (min.X, max.X) = (-max.X, -min.X);
+            if (flipY) (min.Y, max.Y) = (-max.Y, -min.Y);
             var m = transform.localToWorldMatrix;
             var a = Vector3.Transform(new Vector3(min.X, min.Y, 0), m);
             var b = Vector3.Transform(new Vector3(max.X, min.Y, 0), m);
@@ -96,7 +65,7 @@ public sealed class SpriteRenderer : Renderer
 
     internal override void Emit(DrawListWriter writer)
     {
-        var s = spriteValue;
+        var s = sprite;
         if (s is null || s.IsDestroyed || s.texture.IsDestroyed)
         {
             if (!missingSpriteLogged)
@@ -112,7 +81,7 @@ public sealed class SpriteRenderer : Renderer
         var uvMin = new Vector2(s.rect.xMin / tex.width, s.rect.yMin / tex.height);
         var uvMax = new Vector2(s.rect.xMax / tex.width, s.rect.yMax / tex.height);
         var (min, max) = LocalRect(s);
-        if (drawModeValue == SpriteDrawMode.Simple || s.border == Vector4.Zero)
+        if (drawMode == SpriteDrawMode.Simple || s.border == Vector4.Zero)
         {
             AddFlipped(writer, tex, min, max, uvMin, uvMax);
             return;
@@ -158,22 +127,22 @@ public sealed class SpriteRenderer : Renderer
     private void AddFlipped(DrawListWriter writer, Texture2D tex, Vector2 min, Vector2 max, Vector2 uvMin, Vector2 uvMax)
     {
         // Mirroring swaps the quad's edges around the pivot; the texture coordinates stay with their corners.
-        if (flipXValue)
+        if (flipX)
         {
             (min.X, max.X) = (-min.X, -max.X);
         }
 
-        if (flipYValue)
+        if (flipY)
         {
             (min.Y, max.Y) = (-min.Y, -max.Y);
         }
 
-        writer.AddQuad(tex, min, max, uvMin, uvMax, colorValue);
+        writer.AddQuad(tex, min, max, uvMin, uvMax, color);
     }
 
     private (Vector2 Min, Vector2 Max) LocalRect(Sprite s)
     {
-        var drawn = drawModeValue == SpriteDrawMode.Sliced ? sizeValue : s.rect.size / s.pixelsPerUnit;
+        var drawn = drawMode == SpriteDrawMode.Sliced ? size : s.rect.size / s.pixelsPerUnit;
         var min = -s.normalizedPivot * drawn;
         return (min, min + drawn);
     }

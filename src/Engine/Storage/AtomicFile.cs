@@ -24,11 +24,19 @@ public static class AtomicFile
         var temporary = Path.Combine(folder, $".{Path.GetFileName(path)}.{Environment.ProcessId}.{Guid.NewGuid():N}.tmp");
         try
         {
-            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            var stream = FileOutput.Open(temporary, FileMode.CreateNew);
+            try
             {
                 write(stream);
-                stream.Flush(flushToDisk: true);
+                FileOutput.FlushToDisk(stream);
             }
+            catch
+            {
+                FileOutput.Abandon(stream);
+                throw;
+            }
+
+            stream.Dispose();
 
             File.Move(temporary, path, overwrite: true);
         }

@@ -6,13 +6,16 @@ namespace Engine.Storage;
 
 /// <summary>
 /// Small typed values by key, kept in one JSON file. Changes stay in memory until <see cref="Save"/>, which writes the
-/// file atomically. A file that cannot be read is kept aside and the store starts empty.
+/// file atomically. A file that does not read as a store is kept aside and the store starts empty; a file that cannot
+/// be read at all (no permission, a disk error) is left alone, and this run keeps its values in memory only.
 /// </summary>
 public sealed class PreferenceStore
 {
     private readonly Dictionary<string, Entry> values = new(StringComparer.Ordinal);
     private readonly string? path;
     private bool dirty;
+    private bool failing;
+    private string? unreadable;
 
     /// <summary>A store backed by that file (null: memory only).</summary>
     public PreferenceStore(string? path)
@@ -50,13 +53,36 @@ public sealed class PreferenceStore
         dirty = true;
     }
 
-    /// <summary>Writes the file if anything changed since the last save.</summary>
-    public void Save()
+    /// <summary>
+    /// Writes the file if anything changed since the last save; false when it could not be written. The values stay in
+    /// memory and the next save tries again; a run of failures (a full disk) is reported once.
+    /// </summary>
+    public bool Save()
     {
-        if (!dirty || path is null) return;
+        if (!dirty || path is null) return true;
+        if (unreadable is not null)
+        {
+            if (!failing) Log.Error($"[PreferenceStore] {path} could not be read at start ({unreadable}); it is not replaced, and changes are kept for this run only.");
+            failing = true;
+            return false;
+        }
+
         var document = values.ToDictionary(kv => kv.Key, kv => new StoredValue(kv.Value.Kind.ToString().ToLowerInvariant(), kv.Value.Text));
-        AtomicFile.WriteAllBytes(path, JsonSerializer.SerializeToUtf8Bytes(document, StoreJson.Options));
+        try
+        {
+            AtomicFile.WriteAllBytes(path, JsonSerializer.SerializeToUtf8Bytes(document, StoreJson.Options));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (!failing) Log.Error($"[PreferenceStore] {path} could not be written ({e.Message}); the values are kept in memory and written at the next save.");
+            failing = true;
+            return false;
+        }
+
+        if (failing) Log.Info($"[PreferenceStore] {path} is written again.");
+        failing = false;
         dirty = false;
+        return true;
     }
 
     private void Set(string key, Entry entry)
@@ -69,9 +95,21 @@ public sealed class PreferenceStore
 
     private void Load(string file)
     {
+        byte[] bytes;
         try
         {
-            var document = JsonSerializer.Deserialize<Dictionary<string, StoredValue>>(File.ReadAllBytes(file), StoreJson.Options)
+            bytes = File.ReadAllBytes(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            unreadable = e.Message;
+            Log.Error($"[PreferenceStore] {file} cannot be read ({e.Message}); starting with empty preferences, and the file is left as it is.");
+            return;
+        }
+
+        try
+        {
+            var document = JsonSerializer.Deserialize<Dictionary<string, StoredValue>>(bytes, StoreJson.Options)
                 ?? throw new JsonException("the file holds no object");
             foreach (var (key, stored) in document)
             {
@@ -80,7 +118,7 @@ public sealed class PreferenceStore
                 values[key] = new Entry(kind, stored.Value);
             }
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (Exception e) when (e is JsonException or NotSupportedException)
         {
             values.Clear();
             AtomicFile.KeepAside(file, e.Message);

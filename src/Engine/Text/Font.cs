@@ -27,9 +27,18 @@ public sealed class Font : EngineObject
 
     internal IReadOnlyList<IFontSource> Faces => faces;
 
-    /// <summary>Adds a face read from TrueType or OpenType bytes after the existing ones; false (and no face) for unreadable bytes.</summary>
+    /// <summary>
+    /// Adds a face read from TrueType or OpenType bytes after the existing ones; false (and no face) for bytes that are
+    /// not a whole, sound face.
+    /// </summary>
     public bool AddFace(string faceName, byte[] bytes)
     {
+        if (FaceTables.Problem(bytes) is { } problem)
+        {
+            Diagnostics.Log.Warning($"[Font] '{faceName}' is not a readable font ({problem}); '{name}' goes on without it.");
+            return false;
+        }
+
         IFontSource source;
         try
         {

@@ -72,7 +72,7 @@ public static class TransformTweenExtensions
         bool snapping = false, bool fadeOut = true)
     {
         ArgumentNullException.ThrowIfNull(transform);
-        var runner = TweenRunner.Current;
+        var runner = TweenModule.Of(EngineContext.Current);
         var shake = new ShakeTween(transform, duration, strength, vibrato, randomness, snapping, fadeOut, runner.Random);
         runner.Add(shake);
         return shake.SetTarget(transform);

@@ -15,7 +15,7 @@ public abstract class Tween
     private Action? onComplete;
     private Action? onKill;
 
-    internal TweenRunner? Runner;
+    internal TweenModule? Runner;
     internal Sequence? Parent;
     internal int CreatedFrame;
 

@@ -47,12 +47,12 @@ public static class Tweens
     public static int Kill(object target, bool complete = false)
     {
         ArgumentNullException.ThrowIfNull(target);
-        return TweenRunner.Current.Kill(target, complete);
+        return TweenModule.Of(EngineContext.Current).Kill(target, complete);
     }
 
     internal static T Run<T>(T tween) where T : Tween
     {
-        TweenRunner.Current.Add(tween);
+        TweenModule.Of(EngineContext.Current).Add(tween);
         return tween;
     }
 }

@@ -14,8 +14,6 @@ public sealed class Canvas : Renderer
 {
     [Authored] private RenderMode renderModeValue;
     [Authored] private Camera? worldCameraValue;
-    [Authored] private float planeDistanceValue = 100f;
-    [Authored] private bool overrideSortingValue;
     private float scaleFactorValue = 1f;
 
     /// <summary>Where the canvas draws; only a root canvas's mode counts.</summary>
@@ -33,17 +31,17 @@ public sealed class Canvas : Renderer
     }
 
     /// <summary>How far in front of its camera a screen-space-camera canvas lies, in world units.</summary>
-    public float planeDistance
+    [field: Authored] public float planeDistance
     {
-        get => planeDistanceValue;
-        set { planeDistanceValue = value; Refresh(); }
-    }
+        get;
+        set { field = value; Refresh(); }
+    } = 100f;
 
     /// <summary>A nested canvas with this set sorts on its own sorting layer and order.</summary>
-    public bool overrideSorting
+    [field: Authored] public bool overrideSorting
     {
-        get => overrideSortingValue;
-        set { overrideSortingValue = value; UISystem.Of(EngineContext.Current).HierarchyChanged(); }
+        get;
+        set { field = value; UIModule.Of(EngineContext.Current).HierarchyChanged(); }
     }
 
     /// <summary>Canvas units per screen pixel's worth of size; set by a <see cref="CanvasScaler"/> on a root canvas.</summary>
@@ -73,7 +71,7 @@ public sealed class Canvas : Renderer
     }
 
     /// <summary>Whether this canvas sorts as its own unit (a root, or a nested canvas with override sorting).</summary>
-    public bool isSortingRoot => overrideSortingValue || isRootCanvas;
+    public bool isSortingRoot => overrideSorting || isRootCanvas;
 
     /// <summary>The camera that shows this canvas and turns screen points into its space (null for an overlay).</summary>
     public Camera? eventCamera => renderMode == RenderMode.ScreenSpaceOverlay ? null : worldCamera;
@@ -122,7 +120,7 @@ public sealed class Canvas : Renderer
                 var size = new Vector2(cam.pixelWidth, cam.pixelHeight);
                 var worldPerPixel = 2f * cam.orthographicSize / size.Y;
                 var ct = cam.transform;
-                Place(rt, size / scaleFactorValue, ct.position + ct.forward * planeDistanceValue, ct.rotation, worldPerPixel * scaleFactorValue);
+                Place(rt, size / scaleFactorValue, ct.position + ct.forward * planeDistance, ct.rotation, worldPerPixel * scaleFactorValue);
                 break;
             }
         }
@@ -147,16 +145,16 @@ public sealed class Canvas : Renderer
         };
     }
 
-    internal override void Emit(DrawListWriter writer) => UISystem.Of(EngineContext.Current).EmitCanvas(this, writer);
+    internal override void Emit(DrawListWriter writer) => UIModule.Of(EngineContext.Current).EmitCanvas(this, writer);
 
     protected override void OnEnable()
     {
-        var ui = UISystem.Of(EngineContext.Current);
+        var ui = UIModule.Of(EngineContext.Current);
         ui.AddCanvas(this);
         Refresh();
     }
 
-    protected override void OnDisable() => UISystem.Of(EngineContext.Current).RemoveCanvas(this);
+    protected override void OnDisable() => UIModule.Of(EngineContext.Current).RemoveCanvas(this);
 
     internal Canvas SortingRoot()
     {

@@ -8,37 +8,28 @@ namespace Engine.UI;
 /// </summary>
 public sealed class CanvasGroup : UIBehaviour
 {
-    [Authored] private float alphaValue = 1f;
-    [Authored] private bool interactableValue = true;
-    [Authored] private bool blocksRaycastsValue = true;
-    [Authored] private bool ignoreParentGroupsValue;
-
     /// <summary>Multiplies the alpha of every graphic below; clamped to 0..1.</summary>
-    public float alpha
+    [field: Authored] public float alpha
     {
-        get => alphaValue;
-        set => alphaValue = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
-    }
+        get;
+        set => field = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
+    } = 1f;
 
     /// <summary>Whether widgets below take input.</summary>
-    public bool interactable
+    [field: Authored] public bool interactable
     {
-        get => interactableValue;
-        set { interactableValue = value; UISystem.Of(EngineContext.Current).GroupsChanged(); }
-    }
+        get;
+        set { field = value; UIModule.Of(EngineContext.Current).GroupsChanged(); }
+    } = true;
 
     /// <summary>Whether graphics below can be hit by touches.</summary>
-    public bool blocksRaycasts
-    {
-        get => blocksRaycastsValue;
-        set => blocksRaycastsValue = value;
-    }
+    [field: Authored] public bool blocksRaycasts { get; set; } = true;
 
     /// <summary>Stops the groups above from affecting this subtree.</summary>
-    public bool ignoreParentGroups
+    [field: Authored] public bool ignoreParentGroups
     {
-        get => ignoreParentGroupsValue;
-        set { ignoreParentGroupsValue = value; UISystem.Of(EngineContext.Current).GroupsChanged(); }
+        get;
+        set { field = value; UIModule.Of(EngineContext.Current).GroupsChanged(); }
     }
 
     /// <summary>Whether the groups on and above an object allow interaction.</summary>
@@ -51,15 +42,15 @@ public sealed class CanvasGroup : UIBehaviour
             {
                 var c = components[i];
                 if (c is not CanvasGroup { isActiveAndEnabled: true } g) continue;
-                if (!g.interactableValue) return false;
-                if (g.ignoreParentGroupsValue) return true;
+                if (!g.interactable) return false;
+                if (g.ignoreParentGroups) return true;
             }
         }
 
         return true;
     }
 
-    protected override void OnEnable() => UISystem.Of(EngineContext.Current).GroupsChanged();
+    protected override void OnEnable() => UIModule.Of(EngineContext.Current).GroupsChanged();
 
-    protected override void OnDisable() => UISystem.Of(EngineContext.Current).GroupsChanged();
+    protected override void OnDisable() => UIModule.Of(EngineContext.Current).GroupsChanged();
 }

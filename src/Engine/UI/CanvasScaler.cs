@@ -9,67 +9,60 @@ public sealed class CanvasScaler : UIBehaviour
     /// <summary>The game's reference resolution: a portrait phone screen.</summary>
     public static readonly Vector2 DefaultReferenceResolution = new(1080f, 1920f);
 
-    [Authored] private ScaleMode uiScaleModeValue = ScaleMode.ConstantPixelSize;
-    [Authored] private float scaleFactorValue = 1f;
-    [Authored] private Vector2 referenceResolutionValue = DefaultReferenceResolution;
-    [Authored] private ScreenMatchMode screenMatchModeValue;
-    [Authored] private float matchWidthOrHeightValue;
-    [Authored] private float referencePixelsPerUnitValue = 100f;
-
     /// <summary>Constant pixels, or scaled with the screen against the reference resolution.</summary>
-    public ScaleMode uiScaleMode
+    [field: Authored] public ScaleMode uiScaleMode
     {
-        get => uiScaleModeValue;
-        set { uiScaleModeValue = value; Reapply(); }
-    }
+        get;
+        set { field = value; Reapply(); }
+    } = ScaleMode.ConstantPixelSize;
 
     /// <summary>Screen pixels per canvas unit in constant-pixel mode; kept positive.</summary>
-    public float scaleFactor
+    [field: Authored] public float scaleFactor
     {
-        get => scaleFactorValue;
-        set { if (value > 0 && float.IsFinite(value)) scaleFactorValue = value; Reapply(); }
-    }
+        get;
+        set { if (value > 0 && float.IsFinite(value)) field = value; Reapply(); }
+    } = 1f;
 
     /// <summary>The resolution the UI was designed for; both sides kept positive.</summary>
-    public Vector2 referenceResolution
+    [field: Authored] public Vector2 referenceResolution
     {
-        get => referenceResolutionValue;
-        set { if (value.X > 0 && value.Y > 0 && float.IsFinite(value.X) && float.IsFinite(value.Y)) referenceResolutionValue = value; Reapply(); }
-    }
+        get;
+        set { if (value.X > 0 && value.Y > 0 && float.IsFinite(value.X) && float.IsFinite(value.Y)) field = value; Reapply(); }
+    } = DefaultReferenceResolution;
 
     /// <summary>How a screen of another aspect is matched.</summary>
-    public ScreenMatchMode screenMatchMode
+    [field: Authored] public ScreenMatchMode screenMatchMode
     {
-        get => screenMatchModeValue;
-        set { screenMatchModeValue = value; Reapply(); }
+        get;
+        set { field = value; Reapply(); }
     }
 
     /// <summary>0 matches the width, 1 the height, values between blend them; clamped to 0..1.</summary>
-    public float matchWidthOrHeight
+    [field: Authored] public float matchWidthOrHeight
     {
-        get => matchWidthOrHeightValue;
-        set { matchWidthOrHeightValue = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f; Reapply(); }
+        get;
+        set { field = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f; Reapply(); }
     }
 
     /// <summary>Sprite pixels that make one canvas unit.</summary>
-    public float referencePixelsPerUnit
+    [field: Authored] public float referencePixelsPerUnit
     {
-        get => referencePixelsPerUnitValue;
-        set { if (value > 0) referencePixelsPerUnitValue = value; }
-    }
+        get;
+        set { if (value > 0) field = value; }
+    } = 100f;
 
     /// <summary>The scale factor for a screen of that size.</summary>
     public float ScaleFor(Vector2 screen)
     {
-        if (uiScaleModeValue == ScaleMode.ConstantPixelSize) return scaleFactorValue;
+        if (uiScaleMode == ScaleMode.ConstantPixelSize) return scaleFactor;
         if (!(screen.X > 0) || !(screen.Y > 0)) return 1f;
-        var byWidth = screen.X / referenceResolutionValue.X;
-        var byHeight = screen.Y / referenceResolutionValue.Y;
-        return screenMatchModeValue switch
+        var byWidth = screen.X / referenceResolution.X;
+        var byHeight = screen.Y / referenceResolution.Y;
+        return screenMatchMode switch
         {
             ScreenMatchMode.Expand => MathF.Min(byWidth, byHeight),
             ScreenMatchMode.Shrink => MathF.Max(byWidth, byHeight),
-            _ => MathF.Pow(2f, float.Lerp(MathF.Log2(byWidth), MathF.Log2(byHeight), matchWidthOrHeightValue)),
+            _ => MathF.Pow(2f, float.Lerp(MathF.Log2(byWidth), MathF.Log2(byHeight), matchWidthOrHeight)),
         };
     }
 

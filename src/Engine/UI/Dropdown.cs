@@ -22,12 +22,6 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
     /// <summary>The name of the full-screen closer under the list.</summary>
     public const string BlockerName = "Blocker";
 
-    [Authored] private RectTransform? templateValue;
-    [Authored] private Text? captionTextValue;
-    [Authored] private Image? captionImageValue;
-    [Authored] private Text? itemTextValue;
-    [Authored] private Image? itemImageValue;
-    [Authored] private List<OptionData> optionsValue = [];
     [Authored] private int valueValue;
     private GameObject? list;
     private GameObject? blocker;
@@ -37,26 +31,26 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
     public UIValueEvent<int> onValueChanged { get; } = new();
 
     /// <summary>The inactive list to copy; it holds a toggle for one item with <see cref="itemText"/> inside.</summary>
-    public RectTransform? template { get => templateValue; set => templateValue = value; }
+    [field: Authored] public RectTransform? template { get; set; }
 
     /// <summary>The text that shows the chosen option.</summary>
-    public Text? captionText { get => captionTextValue; set { captionTextValue = value; RefreshShownValue(); } }
+    [field: Authored] public Text? captionText { get; set { field = value; RefreshShownValue(); } }
 
     /// <summary>The image that shows the chosen option's picture (hidden when it has none).</summary>
-    public Image? captionImage { get => captionImageValue; set { captionImageValue = value; RefreshShownValue(); } }
+    [field: Authored] public Image? captionImage { get; set { field = value; RefreshShownValue(); } }
 
     /// <summary>The text inside the template's item that each copy shows its option in.</summary>
-    public Text? itemText { get => itemTextValue; set => itemTextValue = value; }
+    [field: Authored] public Text? itemText { get; set; }
 
     /// <summary>The image inside the template's item that each copy shows its option's picture in.</summary>
-    public Image? itemImage { get => itemImageValue; set => itemImageValue = value; }
+    [field: Authored] public Image? itemImage { get; set; }
 
     /// <summary>The choices, in order; setting them refreshes the caption.</summary>
-    public List<OptionData> options
+    [field: Authored] public List<OptionData> options
     {
-        get => optionsValue;
-        set { optionsValue = value ?? []; RefreshShownValue(); }
-    }
+        get;
+        set { field = value ?? []; RefreshShownValue(); }
+    } = [];
 
     /// <summary>The index of the chosen option, kept inside the list of options.</summary>
     public int value
@@ -77,21 +71,21 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
     /// <summary>Appends options and refreshes the caption.</summary>
     public void AddOptions(IEnumerable<string> texts)
     {
-        foreach (var t in texts) optionsValue.Add(new OptionData(t));
+        foreach (var t in texts) options.Add(new OptionData(t));
         RefreshShownValue();
     }
 
     /// <summary>Appends options and refreshes the caption.</summary>
     public void AddOptions(IEnumerable<OptionData> more)
     {
-        optionsValue.AddRange(more);
+        options.AddRange(more);
         RefreshShownValue();
     }
 
     /// <summary>Removes every option and chooses index 0.</summary>
     public void ClearOptions()
     {
-        optionsValue.Clear();
+        options.Clear();
         valueValue = 0;
         RefreshShownValue();
     }
@@ -99,9 +93,9 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
     /// <summary>Shows the chosen option's text and picture in the caption.</summary>
     public void RefreshShownValue()
     {
-        var option = valueValue >= 0 && valueValue < optionsValue.Count ? optionsValue[valueValue] : null;
-        if (captionTextValue is { IsDestroyed: false } caption) caption.text = option?.text ?? "";
-        if (captionImageValue is { IsDestroyed: false } image)
+        var option = valueValue >= 0 && valueValue < options.Count ? options[valueValue] : null;
+        if (captionText is { IsDestroyed: false } caption) caption.text = option?.text ?? "";
+        if (captionImage is { IsDestroyed: false } image)
         {
             image.sprite = option?.image;
             image.enabled = option?.image is not null;
@@ -119,14 +113,14 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
     {
         if (!isActiveAndEnabled || !IsInteractable() || IsExpanded) return;
         var rootCanvas = gameObject.GetComponentInParent<Canvas>()?.rootCanvas;
-        var itemToggle = templateValue?.gameObject.GetComponentInChildren<Toggle>(includeInactive: true);
-        if (templateValue is null || rootCanvas is null || itemToggle is null)
+        var itemToggle = template?.gameObject.GetComponentInChildren<Toggle>(includeInactive: true);
+        if (template is null || rootCanvas is null || itemToggle is null)
         {
-            WarnMissingOnce(templateValue is null ? "template" : rootCanvas is null ? "canvas above it" : "item toggle in its template");
+            WarnMissingOnce(template is null ? "template" : rootCanvas is null ? "canvas above it" : "item toggle in its template");
             return;
         }
 
-        var copy = EngineObject.Instantiate(templateValue.gameObject, templateValue.parent);
+        var copy = EngineObject.Instantiate(template.gameObject, template.parent);
         copy.name = ListName;
         var canvas = copy.GetComponent<Canvas>() ?? copy.AddComponent<Canvas>();
         canvas.overrideSorting = true;
@@ -135,10 +129,10 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
         list = copy;
 
         // The copy's item is found at the same path as the template's.
-        var itemPath = PathBelow(templateValue.transform, itemToggle.transform);
+        var itemPath = PathBelow(template.transform, itemToggle.transform);
         var itemTemplate = copy.transform.Find(itemPath)?.gameObject.GetComponent<Toggle>();
-        var textPath = itemTextValue is not null && itemTextValue.transform.IsChildOf(itemToggle.transform) ? PathBelow(itemToggle.transform, itemTextValue.transform) : null;
-        var imagePath = itemImageValue is not null && itemImageValue.transform.IsChildOf(itemToggle.transform) ? PathBelow(itemToggle.transform, itemImageValue.transform) : null;
+        var textPath = itemText is not null && itemText.transform.IsChildOf(itemToggle.transform) ? PathBelow(itemToggle.transform, itemText.transform) : null;
+        var imagePath = itemImage is not null && itemImage.transform.IsChildOf(itemToggle.transform) ? PathBelow(itemToggle.transform, itemImage.transform) : null;
         items.Clear();
         if (itemTemplate is not null)
         {
@@ -148,9 +142,9 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
             var topGap = itemParent is RectTransform pattern && itemTemplate.transform is RectTransform patternItem
                 ? pattern.rect.yMax - (patternItem.localPosition.Y + patternItem.rect.yMax)
                 : 0f;
-            for (var i = 0; i < optionsValue.Count; i++)
+            for (var i = 0; i < options.Count; i++)
             {
-                var option = optionsValue[i];
+                var option = options[i];
                 var item = EngineObject.Instantiate(itemTemplate.gameObject, itemParent);
                 item.name = $"Item {i}: {option.text}";
                 item.SetActive(true);
@@ -179,7 +173,7 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
             itemTemplate.gameObject.SetActive(false);
             if (itemParent is RectTransform content && itemHeight > 0)
             {
-                content.sizeDelta = new Vector2(content.sizeDelta.X, itemHeight * optionsValue.Count);
+                content.sizeDelta = new Vector2(content.sizeDelta.X, itemHeight * options.Count);
                 // A list taller than its items shrinks to them.
                 if (copy.transform is RectTransform listRect && listRect.rect.height > content.rect.height)
                     listRect.sizeDelta = new Vector2(listRect.sizeDelta.X, listRect.sizeDelta.Y - (listRect.rect.height - content.rect.height));
@@ -203,7 +197,7 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
     protected override void Start()
     {
         // The template is only a pattern for the list; it never shows itself.
-        if (templateValue is { IsDestroyed: false } t && t.gameObject.activeSelf) t.gameObject.SetActive(false);
+        if (template is { IsDestroyed: false } t && t.gameObject.activeSelf) t.gameObject.SetActive(false);
     }
 
     protected override void OnDisable()
@@ -221,7 +215,7 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
 
     private void Set(int input, bool notify)
     {
-        var next = optionsValue.Count == 0 ? 0 : Math.Clamp(input, 0, optionsValue.Count - 1);
+        var next = options.Count == 0 ? 0 : Math.Clamp(input, 0, options.Count - 1);
         if (next == valueValue) return;
         valueValue = next;
         RefreshShownValue();

@@ -11,39 +11,24 @@ namespace Engine.UI;
 /// </summary>
 public abstract class Graphic : UIBehaviour
 {
-    [Authored] private Color colorValue = Color.white;
-    [Authored] private bool raycastTargetValue = true;
-    [Authored] private Material? materialValue;
     private Canvas? canvasCache;
     private int canvasVersion = -1;
 
     /// <summary>The tint; its alpha multiplies with the canvas groups above.</summary>
-    public virtual Color color
-    {
-        get => colorValue;
-        set => colorValue = value;
-    }
+    [field: Authored] public virtual Color color { get; set; } = Color.white;
 
     /// <summary>Whether touches can hit this graphic.</summary>
-    public bool raycastTarget
-    {
-        get => raycastTargetValue;
-        set => raycastTargetValue = value;
-    }
+    [field: Authored] public bool raycastTarget { get; set; } = true;
 
     /// <summary>The material; null draws with the default look.</summary>
-    public Material? material
-    {
-        get => materialValue;
-        set => materialValue = value;
-    }
+    [field: Authored] public Material? material { get; set; }
 
     /// <summary>The nearest enabled canvas above (or on) this object, or null.</summary>
     public Canvas? canvas
     {
         get
         {
-            var ui = UISystem.Of(EngineContext.Current);
+            var ui = UIModule.Of(EngineContext.Current);
             if (canvasVersion != ui.HierarchyVersion || canvasCache is { IsDestroyed: true })
             {
                 canvasCache = gameObject.GetComponentInParent<Canvas>();
@@ -74,7 +59,7 @@ public abstract class Graphic : UIBehaviour
     {
         if (rectTransform is not { } rt) return;
         var r = rt.rect;
-        quads.Add(UISystem.Of(EngineContext.Current).WhiteTexture, r.min, r.max, System.Numerics.Vector2.Zero, System.Numerics.Vector2.One, color);
+        quads.Add(UIModule.Of(EngineContext.Current).WhiteTexture, r.min, r.max, System.Numerics.Vector2.Zero, System.Numerics.Vector2.One, color);
     }
 
     internal void Populate(GraphicQuads quads) => OnPopulate(quads);

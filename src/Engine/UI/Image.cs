@@ -11,81 +11,74 @@ namespace Engine.UI;
 /// </summary>
 public sealed class Image : Graphic, ILayoutElement
 {
-    [Authored] private Sprite? spriteValue;
-    [Authored] private ImageType typeValue;
-    [Authored] private bool fillCenterValue = true;
-    [Authored] private FillMethod fillMethodValue;
-    [Authored] private int fillOriginValue;
-    [Authored] private float fillAmountValue = 1f;
-    [Authored] private bool preserveAspectValue;
-    [Authored] private float pixelsPerUnitMultiplierValue = 1f;
-
     /// <summary>The picture; null fills the rectangle with the colour.</summary>
-    public Sprite? sprite
+    [field: Authored] public Sprite? sprite
     {
-        get => spriteValue;
+        get;
         set
         {
-            if (ReferenceEquals(spriteValue, value)) return;
-            spriteValue = value;
+            if (ReferenceEquals(field, value)) return;
+            field = value;
             SetLayoutDirty();
         }
     }
 
-    /// <summary>Simple, sliced or filled.</summary>
-    public ImageType type
+    /// <summary>
+    /// A sprite shown in place of <see cref="sprite"/> while set, without replacing it: a button's state sprites, a
+    /// picture chosen at run time. Not part of the template.
+    /// </summary>
+    public Sprite? overrideSprite
     {
-        get => typeValue;
-        set => typeValue = value;
+        get;
+        set
+        {
+            if (ReferenceEquals(field, value)) return;
+            field = value;
+            SetLayoutDirty();
+        }
     }
+
+    /// <summary>The sprite drawn: the override sprite when set, else the sprite.</summary>
+    public Sprite? activeSprite => overrideSprite ?? sprite;
+
+    /// <summary>Simple, sliced or filled.</summary>
+    [field: Authored] public ImageType type { get; set; }
 
     /// <summary>Whether a sliced image draws its centre part.</summary>
-    public bool fillCenter
-    {
-        get => fillCenterValue;
-        set => fillCenterValue = value;
-    }
+    [field: Authored] public bool fillCenter { get; set; } = true;
 
     /// <summary>The direction a filled image grows in.</summary>
-    public FillMethod fillMethod
-    {
-        get => fillMethodValue;
-        set => fillMethodValue = value;
-    }
+    [field: Authored] public FillMethod fillMethod { get; set; }
 
     /// <summary>0: fill from the left (or bottom), 1: from the right (or top).</summary>
-    public int fillOrigin
+    [field: Authored] public int fillOrigin
     {
-        get => fillOriginValue;
-        set => fillOriginValue = value == 1 ? 1 : 0;
+        get;
+        set => field = value == 1 ? 1 : 0;
     }
 
     /// <summary>How much of a filled image shows, 0..1.</summary>
-    public float fillAmount
+    [field: Authored] public float fillAmount
     {
-        get => fillAmountValue;
-        set => fillAmountValue = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f;
-    }
+        get;
+        set => field = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f;
+    } = 1f;
 
     /// <summary>Keeps a simple image's sprite proportions inside the rectangle.</summary>
-    public bool preserveAspect
-    {
-        get => preserveAspectValue;
-        set => preserveAspectValue = value;
-    }
+    [field: Authored] public bool preserveAspect { get; set; }
 
     /// <summary>Scales the border of a sliced image down (larger values give thinner borders).</summary>
-    public float pixelsPerUnitMultiplier
+    [field: Authored] public float pixelsPerUnitMultiplier
     {
-        get => pixelsPerUnitMultiplierValue;
-        set => pixelsPerUnitMultiplierValue = value > 0 && float.IsFinite(value) ? value : 1f;
-    }
+        get;
+        set => field = value > 0 && float.IsFinite(value) ? value : 1f;
+    } = 1f;
 
     public float minWidth => 0;
-    public float preferredWidth => spriteValue is { } s ? s.rect.width * SpriteScale(s) : 0;
+    public float preferredWidth => activeSprite is { } s ? s.rect.width * SpriteScale(s) : 0;
     public float flexibleWidth => -1;
     public float minHeight => 0;
-    public float preferredHeight => spriteValue is { } s ? s.rect.height * SpriteScale(s) : 0;
+    public float preferredHeight => activeSprite is { } s ? s.rect.height * SpriteScale(s) : 0;
     public float flexibleHeight => -1;
     public int layoutPriority => 0;
 
@@ -96,7 +89,7 @@ public sealed class Image : Graphic, ILayoutElement
     /// <summary>Sets the rectangle's size to the sprite's size.</summary>
     public void SetNativeSize()
     {
-        if (spriteValue is null || rectTransform is not { } rt) return;
+        if (activeSprite is null || rectTransform is not { } rt) return;
         rt.anchorMax = rt.anchorMin;
         rt.sizeDelta = new Vector2(preferredWidth, preferredHeight);
     }
@@ -105,10 +98,10 @@ public sealed class Image : Graphic, ILayoutElement
     {
         if (rectTransform is not { } rt) return;
         var r = rt.rect;
-        if (spriteValue is not { } s)
+        if (activeSprite is not { } s)
         {
-            var white = UISystem.Of(EngineContext.Current).WhiteTexture;
-            if (typeValue == ImageType.Filled) Fill(quads, white, r.min, r.max, Vector2.Zero, Vector2.One);
+            var white = UIModule.Of(EngineContext.Current).WhiteTexture;
+            if (type == ImageType.Filled) Fill(quads, white, r.min, r.max, Vector2.Zero, Vector2.One);
             else quads.Add(white, r.min, r.max, Vector2.Zero, Vector2.One, color);
             return;
         }
@@ -117,7 +110,7 @@ public sealed class Image : Graphic, ILayoutElement
         var texSize = new Vector2(tex.width, tex.height);
         var uvMin = s.rect.min / texSize;
         var uvMax = s.rect.max / texSize;
-        switch (typeValue)
+        switch (type)
         {
             case ImageType.Sliced when s.border != Vector4.Zero:
                 Sliced(quads, s, r, texSize);
@@ -129,7 +122,7 @@ public sealed class Image : Graphic, ILayoutElement
             {
                 var min = r.min;
                 var max = r.max;
-                if (preserveAspectValue && s.rect.height > 0 && r.height > 0)
+                if (preserveAspect && s.rect.height > 0 && r.height > 0)
                 {
                     var aspect = s.rect.width / s.rect.height;
                     var size = r.width / r.height > aspect ? new Vector2(r.height * aspect, r.height) : new Vector2(r.width, r.width / aspect);
@@ -147,13 +140,13 @@ public sealed class Image : Graphic, ILayoutElement
 
     private void Fill(GraphicQuads quads, Texture tex, Vector2 min, Vector2 max, Vector2 uvMin, Vector2 uvMax)
     {
-        var t = fillAmountValue;
+        var t = fillAmount;
         if (t <= 0) return;
-        if (fillMethodValue == FillMethod.Horizontal)
+        if (fillMethod == FillMethod.Horizontal)
         {
             var cut = min.X + (max.X - min.X) * t;
             var uvCut = uvMin.X + (uvMax.X - uvMin.X) * t;
-            if (fillOriginValue == 0) quads.Add(tex, min, new Vector2(cut, max.Y), uvMin, new Vector2(uvCut, uvMax.Y), color);
+            if (fillOrigin == 0) quads.Add(tex, min, new Vector2(cut, max.Y), uvMin, new Vector2(uvCut, uvMax.Y), color);
             else
             {
                 cut = max.X - (max.X - min.X) * t;
@@ -165,7 +158,7 @@ public sealed class Image : Graphic, ILayoutElement
         {
             var cut = min.Y + (max.Y - min.Y) * t;
             var uvCut = uvMin.Y + (uvMax.Y - uvMin.Y) * t;
-            if (fillOriginValue == 0) quads.Add(tex, min, new Vector2(max.X, cut), uvMin, new Vector2(uvMax.X, uvCut), color);
+            if (fillOrigin == 0) quads.Add(tex, min, new Vector2(max.X, cut), uvMin, new Vector2(uvMax.X, uvCut), color);
             else
             {
                 cut = max.Y - (max.Y - min.Y) * t;
@@ -178,7 +171,7 @@ public sealed class Image : Graphic, ILayoutElement
     private void Sliced(GraphicQuads quads, Sprite s, Rect r, Vector2 texSize)
     {
         // Border in canvas units: left, bottom, right, top; shrunk evenly when the rectangle is smaller than both ends.
-        var scale = SpriteScale(s) / pixelsPerUnitMultiplierValue;
+        var scale = SpriteScale(s) / pixelsPerUnitMultiplier;
         var b = s.border * scale;
         if (b.X + b.Z > r.width && b.X + b.Z > 0)
         {
@@ -203,7 +196,7 @@ public sealed class Image : Graphic, ILayoutElement
         {
             for (var x = 0; x < 3; x++)
             {
-                if (x == 1 && y == 1 && !fillCenterValue) continue;
+                if (x == 1 && y == 1 && !fillCenter) continue;
                 quads.Add(s.texture, new Vector2(xs[x], ys[y]), new Vector2(xs[x + 1], ys[y + 1]), new Vector2(us[x], vs[y]), new Vector2(us[x + 1], vs[y + 1]), color);
             }
         }

@@ -8,14 +8,8 @@ namespace Engine.UI;
 /// </summary>
 public sealed class Mask : UIBehaviour
 {
-    [Authored] private bool showMaskGraphicValue = true;
-
     /// <summary>Whether the mask's own graphic is drawn.</summary>
-    public bool showMaskGraphic
-    {
-        get => showMaskGraphicValue;
-        set => showMaskGraphicValue = value;
-    }
+    [field: Authored] public bool showMaskGraphic { get; set; } = true;
 
     /// <summary>The graphic on the same object that gives the mask its area.</summary>
     public Graphic? graphic => GetComponent<Graphic>();

@@ -8,7 +8,6 @@ namespace Engine.UI;
 public sealed class OptionData
 {
     [Authored] private string textValue = "";
-    [Authored] private Sprite? imageValue;
 
     /// <summary>An option with that text and picture (empty without arguments).</summary>
     public OptionData() { }
@@ -17,12 +16,12 @@ public sealed class OptionData
     public OptionData(string text, Sprite? image = null)
     {
         textValue = text ?? "";
-        imageValue = image;
+        this.image = image;
     }
 
     /// <summary>The text shown for the option.</summary>
     public string text { get => textValue; set => textValue = value ?? ""; }
 
     /// <summary>The picture shown for the option, or null.</summary>
-    public Sprite? image { get => imageValue; set => imageValue = value; }
+    [field: Authored] public Sprite? image { get; set; }
 }

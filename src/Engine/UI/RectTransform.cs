@@ -184,7 +184,7 @@ public sealed class RectTransform : Transform
         Changed();
         if (EngineContext.IsRunning)
         {
-            UISystem.Of(EngineContext.Current).HierarchyChanged();
+            UIModule.Of(EngineContext.Current).HierarchyChanged();
             // Both the group the child left and the one it joined (or its new place among siblings) need a new layout.
             if (lastParent is { IsDestroyed: false } left && !ReferenceEquals(left, parent)) Layout.LayoutRebuilder.MarkLayoutForRebuild(left);
             if (parent is RectTransform joined) Layout.LayoutRebuilder.MarkLayoutForRebuild(joined);

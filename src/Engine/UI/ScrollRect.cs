@@ -18,22 +18,6 @@ public class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, IBeginDr
 {
     private const float Epsilon = 0.001f;
 
-    [Authored] private RectTransform? contentValue;
-    [Authored] private bool horizontalValue = true;
-    [Authored] private bool verticalValue = true;
-    [Authored] private MovementType movementTypeValue = MovementType.Elastic;
-    [Authored] private float elasticityValue = 0.1f;
-    [Authored] private bool inertiaValue = true;
-    [Authored] private float decelerationRateValue = 0.135f;
-    [Authored] private float scrollSensitivityValue = 1f;
-    [Authored] private RectTransform? viewportValue;
-    [Authored] private Scrollbar? horizontalScrollbarValue;
-    [Authored] private Scrollbar? verticalScrollbarValue;
-    [Authored] private ScrollbarVisibility horizontalScrollbarVisibilityValue;
-    [Authored] private ScrollbarVisibility verticalScrollbarVisibilityValue;
-    [Authored] private float horizontalScrollbarSpacingValue;
-    [Authored] private float verticalScrollbarSpacingValue;
-
     private Vector2 velocityValue;
     private Vector2 pointerStartLocalCursor;
     private Vector2 contentStartPosition;
@@ -57,43 +41,43 @@ public class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, IBeginDr
     public Observable<Vector2> OnValueChangedAsObservable() => onValueChanged.AsObservable();
 
     /// <summary>The rectangle that moves.</summary>
-    public RectTransform? content { get => contentValue; set => contentValue = value; }
+    [field: Authored] public RectTransform? content { get; set; }
     /// <summary>Whether the content moves along x.</summary>
-    public bool horizontal { get => horizontalValue; set => horizontalValue = value; }
+    [field: Authored] public bool horizontal { get; set; } = true;
     /// <summary>Whether the content moves along y.</summary>
-    public bool vertical { get => verticalValue; set => verticalValue = value; }
+    [field: Authored] public bool vertical { get; set; } = true;
     /// <summary>Free, elastic or clamped at the edges.</summary>
-    public MovementType movementType { get => movementTypeValue; set => movementTypeValue = value; }
+    [field: Authored] public MovementType movementType { get; set; } = MovementType.Elastic;
 
     /// <summary>About how long an elastic view takes to spring back, in seconds.</summary>
-    public float elasticity { get => elasticityValue; set => elasticityValue = MathF.Max(0, value); }
+    [field: Authored] public float elasticity { get; set => field = MathF.Max(0, value); } = 0.1f;
 
     /// <summary>Whether the content keeps moving after a drag.</summary>
-    public bool inertia { get => inertiaValue; set => inertiaValue = value; }
+    [field: Authored] public bool inertia { get; set; } = true;
 
     /// <summary>The share of speed kept after one second of coasting (0: stop at once, 1: never slow down).</summary>
-    public float decelerationRate { get => decelerationRateValue; set => decelerationRateValue = Math.Clamp(value, 0f, 1f); }
+    [field: Authored] public float decelerationRate { get; set => field = Math.Clamp(value, 0f, 1f); } = 0.135f;
 
     /// <summary>Canvas units moved per wheel step.</summary>
-    public float scrollSensitivity { get => scrollSensitivityValue; set => scrollSensitivityValue = value; }
+    [field: Authored] public float scrollSensitivity { get; set; } = 1f;
 
     /// <summary>The visible area; null uses the scroll view's own rectangle.</summary>
-    public RectTransform? viewport { get => viewportValue; set => viewportValue = value; }
+    [field: Authored] public RectTransform? viewport { get; set; }
 
     /// <summary>The bar that shows and sets the horizontal position.</summary>
-    public Scrollbar? horizontalScrollbar { get => horizontalScrollbarValue; set { Unhook(); horizontalScrollbarValue = value; Hook(); } }
+    [field: Authored] public Scrollbar? horizontalScrollbar { get; set { Unhook(); field = value; Hook(); } }
     /// <summary>The bar that shows and sets the vertical position.</summary>
-    public Scrollbar? verticalScrollbar { get => verticalScrollbarValue; set { Unhook(); verticalScrollbarValue = value; Hook(); } }
+    [field: Authored] public Scrollbar? verticalScrollbar { get; set { Unhook(); field = value; Hook(); } }
     /// <summary>When the horizontal bar shows.</summary>
-    public ScrollbarVisibility horizontalScrollbarVisibility { get => horizontalScrollbarVisibilityValue; set => horizontalScrollbarVisibilityValue = value; }
+    [field: Authored] public ScrollbarVisibility horizontalScrollbarVisibility { get; set; }
     /// <summary>When the vertical bar shows.</summary>
-    public ScrollbarVisibility verticalScrollbarVisibility { get => verticalScrollbarVisibilityValue; set => verticalScrollbarVisibilityValue = value; }
+    [field: Authored] public ScrollbarVisibility verticalScrollbarVisibility { get; set; }
 
     /// <summary>The gap between the viewport and the horizontal scrollbar when the viewport makes room for it.</summary>
-    public float horizontalScrollbarSpacing { get => horizontalScrollbarSpacingValue; set => horizontalScrollbarSpacingValue = value; }
+    [field: Authored] public float horizontalScrollbarSpacing { get; set; }
 
     /// <summary>The gap between the viewport and the vertical scrollbar when the viewport makes room for it.</summary>
-    public float verticalScrollbarSpacing { get => verticalScrollbarSpacingValue; set => verticalScrollbarSpacingValue = value; }
+    [field: Authored] public float verticalScrollbarSpacing { get; set; }
 
     /// <summary>The content's speed in canvas units per second.</summary>
     public Vector2 velocity { get => velocityValue; set => velocityValue = value; }
@@ -102,7 +86,7 @@ public class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, IBeginDr
     public bool isDragging => draggingValue;
 
     /// <summary>The rectangle that shows the content.</summary>
-    public RectTransform viewRect => viewportValue ?? (RectTransform)transform;
+    public RectTransform viewRect => viewport ?? (RectTransform)transform;
 
     /// <summary>0 when the content's left edge is at the view's left, 1 when its right edge is at the view's right.</summary>
     public float horizontalNormalizedPosition
@@ -141,7 +125,7 @@ public class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, IBeginDr
         if (!isActiveAndEnabled || !HasContent()) return;
         UpdateBounds();
         RectTransformUtility.ScreenPointToLocalPointInRectangle(viewRect, eventData.position, EventCamera(), out pointerStartLocalCursor);
-        contentStartPosition = contentValue!.anchoredPosition;
+        contentStartPosition = content!.anchoredPosition;
         draggingValue = true;
     }
 
@@ -152,9 +136,9 @@ public class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, IBeginDr
         if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(viewRect, eventData.position, EventCamera(), out var localCursor)) return;
         UpdateBounds();
         var position = contentStartPosition + (localCursor - pointerStartLocalCursor);
-        var offset = CalculateOffset(position - contentValue!.anchoredPosition);
+        var offset = CalculateOffset(position - content!.anchoredPosition);
         position += offset;
-        if (movementTypeValue == MovementType.Elastic)
+        if (movementType == MovementType.Elastic)
         {
             if (offset.X != 0) position.X -= RubberDelta(offset.X, viewBounds.Size.X);
             if (offset.Y != 0) position.Y -= RubberDelta(offset.Y, viewBounds.Size.Y);
@@ -174,46 +158,46 @@ public class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, IBeginDr
         var delta = eventData.scrollDelta;
         // Turning the wheel towards the player moves the content up, as on every desktop.
         delta.Y *= -1;
-        if (verticalValue && !horizontalValue)
+        if (vertical && !horizontal)
         {
             if (MathF.Abs(delta.X) > MathF.Abs(delta.Y)) delta.Y = delta.X;
             delta.X = 0;
         }
 
-        if (horizontalValue && !verticalValue)
+        if (horizontal && !vertical)
         {
             if (MathF.Abs(delta.Y) > MathF.Abs(delta.X)) delta.X = delta.Y;
             delta.Y = 0;
         }
 
         scrolling = true;
-        var position = contentValue!.anchoredPosition + delta * scrollSensitivityValue;
-        if (movementTypeValue == MovementType.Clamped) position += CalculateOffset(position - contentValue.anchoredPosition);
+        var position = content!.anchoredPosition + delta * scrollSensitivity;
+        if (movementType == MovementType.Clamped) position += CalculateOffset(position - content.anchoredPosition);
         SetContentAnchoredPosition(position);
     }
 
     /// <summary>Moves the content (only along the enabled axes).</summary>
     protected virtual void SetContentAnchoredPosition(Vector2 position)
     {
-        var current = contentValue!.anchoredPosition;
-        if (!horizontalValue) position.X = current.X;
-        if (!verticalValue) position.Y = current.Y;
+        var current = content!.anchoredPosition;
+        if (!horizontal) position.X = current.X;
+        if (!vertical) position.Y = current.Y;
         if (position != current)
         {
-            contentValue.anchoredPosition = position;
+            content.anchoredPosition = position;
             UpdateBounds();
         }
     }
 
     protected override void OnEnable()
     {
-        UISystem.Of(EngineContext.Current).AddScrollRect(this);
+        UIModule.Of(EngineContext.Current).AddScrollRect(this);
         Hook();
     }
 
     protected override void OnDisable()
     {
-        UISystem.Of(EngineContext.Current).RemoveScrollRect(this);
+        UIModule.Of(EngineContext.Current).RemoveScrollRect(this);
         Unhook();
         draggingValue = false;
         scrolling = false;
@@ -230,21 +214,21 @@ public class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, IBeginDr
         {
             if (!draggingValue && (offset != Vector2.Zero || velocityValue != Vector2.Zero))
             {
-                var position = contentValue!.anchoredPosition;
+                var position = content!.anchoredPosition;
                 for (var axis = 0; axis < 2; axis++)
                 {
                     var off = Get(offset, axis);
                     var speed = Get(velocityValue, axis);
                     var pos = Get(position, axis);
-                    if (movementTypeValue == MovementType.Elastic && off != 0)
+                    if (movementType == MovementType.Elastic && off != 0)
                     {
-                        var smoothTime = scrolling ? elasticityValue * 3f : elasticityValue;
+                        var smoothTime = scrolling ? elasticity * 3f : elasticity;
                         pos = SmoothDamp(pos, pos + off, ref speed, smoothTime, dt);
                         if (MathF.Abs(speed) < 1) speed = 0;
                     }
-                    else if (inertiaValue)
+                    else if (inertia)
                     {
-                        speed *= MathF.Pow(decelerationRateValue, dt);
+                        speed *= MathF.Pow(decelerationRate, dt);
                         if (MathF.Abs(speed) < 1) speed = 0;
                         pos += speed * dt;
                     }
@@ -257,13 +241,13 @@ public class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, IBeginDr
                     velocityValue = With(velocityValue, axis, speed);
                 }
 
-                if (movementTypeValue == MovementType.Clamped) position += CalculateOffset(position - contentValue.anchoredPosition);
+                if (movementType == MovementType.Clamped) position += CalculateOffset(position - content.anchoredPosition);
                 SetContentAnchoredPosition(position);
             }
 
-            if (draggingValue && inertiaValue)
+            if (draggingValue && inertia)
             {
-                var moved = (contentValue!.anchoredPosition - prevPosition) / dt;
+                var moved = (content!.anchoredPosition - prevPosition) / dt;
                 velocityValue = Vector2.Lerp(velocityValue, moved, MathF.Min(1f, dt * 10f));
             }
         }
@@ -274,23 +258,23 @@ public class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, IBeginDr
     /// <summary>Makes room for scrollbars that must show, or gives it back (run with layout, before moves are reported).</summary>
     internal void UpdateLayoutAndVisibility()
     {
-        if (!isActiveAndEnabled || contentValue is null || contentValue.IsDestroyed) return;
-        var expandH = horizontalScrollbarValue is not null && horizontalScrollbarVisibilityValue == ScrollbarVisibility.AutoHideAndExpandViewport;
-        var expandV = verticalScrollbarValue is not null && verticalScrollbarVisibilityValue == ScrollbarVisibility.AutoHideAndExpandViewport;
-        if ((expandH || expandV) && viewportValue is { } vp && !ReferenceEquals(vp, transform))
+        if (!isActiveAndEnabled || content is null || content.IsDestroyed) return;
+        var expandH = horizontalScrollbar is not null && horizontalScrollbarVisibility == ScrollbarVisibility.AutoHideAndExpandViewport;
+        var expandV = verticalScrollbar is not null && verticalScrollbarVisibility == ScrollbarVisibility.AutoHideAndExpandViewport;
+        if ((expandH || expandV) && viewport is { } vp && !ReferenceEquals(vp, transform))
         {
             // Decide against the area the viewport has with no bar beside it, so that a bar never keeps space it no longer needs.
             UpdateBounds();
             var delta = vp.sizeDelta;
             var full = viewBounds.Size - new Vector2(expandV ? MathF.Min(0, delta.X) : 0, expandH ? MathF.Min(0, delta.Y) : 0);
-            if (expandV) delta.X = contentBounds.Size.Y > full.Y + 0.01f ? -(BarSize(verticalScrollbarValue!, 0) + verticalScrollbarSpacingValue) : 0;
-            if (expandH) delta.Y = contentBounds.Size.X > full.X + 0.01f ? -(BarSize(horizontalScrollbarValue!, 1) + horizontalScrollbarSpacingValue) : 0;
+            if (expandV) delta.X = contentBounds.Size.Y > full.Y + 0.01f ? -(BarSize(verticalScrollbar!, 0) + verticalScrollbarSpacing) : 0;
+            if (expandH) delta.Y = contentBounds.Size.X > full.X + 0.01f ? -(BarSize(horizontalScrollbar!, 1) + horizontalScrollbarSpacing) : 0;
             if (delta != vp.sizeDelta) vp.sizeDelta = delta;
         }
 
         UpdateBounds();
-        ShowBar(horizontalScrollbarValue, horizontalScrollbarVisibilityValue, HScrollingNeeded());
-        ShowBar(verticalScrollbarValue, verticalScrollbarVisibilityValue, VScrollingNeeded());
+        ShowBar(horizontalScrollbar, horizontalScrollbarVisibility, HScrollingNeeded());
+        ShowBar(verticalScrollbar, verticalScrollbarVisibility, VScrollingNeeded());
     }
 
     /// <summary>Fires <see cref="onValueChanged"/> when the content moved or a size changed since the last report.</summary>
@@ -298,11 +282,11 @@ public class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, IBeginDr
     {
         if (!isActiveAndEnabled || !HasContent()) return;
         UpdateBounds();
-        var position = contentValue!.anchoredPosition;
+        var position = content!.anchoredPosition;
         if (hasPrev && viewBounds == prevViewBounds && contentBounds == prevContentBounds && position == prevPosition) return;
         UpdateScrollbars(CalculateOffset(Vector2.Zero));
         onValueChanged.Invoke(normalizedPosition);
-        prevPosition = contentValue.anchoredPosition;
+        prevPosition = content.anchoredPosition;
         prevViewBounds = viewBounds;
         prevContentBounds = contentBounds;
         hasPrev = true;
@@ -310,7 +294,7 @@ public class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, IBeginDr
 
     private bool HasContent()
     {
-        if (contentValue is { IsDestroyed: false }) return true;
+        if (this.content is { IsDestroyed: false }) return true;
         if (!warnedNoContent)
         {
             warnedNoContent = true;
@@ -343,14 +327,14 @@ public class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, IBeginDr
             return;
         }
 
-        UISystem.Of(EngineContext.Current).RebuildLayouts();
+        UIModule.Of(EngineContext.Current).RebuildLayouts();
         UpdateBounds();
         var hidden = Get(contentBounds.Size, axis) - Get(viewBounds.Size, axis);
         var contentMin = Get(viewBounds.Min, axis) - value * hidden;
-        var anchored = contentValue!.anchoredPosition;
+        var anchored = content!.anchoredPosition;
         var target = Get(anchored, axis) + contentMin - Get(contentBounds.Min, axis);
         if (MathF.Abs(Get(anchored, axis) - target) <= 0.01f) return;
-        contentValue.anchoredPosition = With(anchored, axis, target);
+        content.anchoredPosition = With(anchored, axis, target);
         velocityValue = With(velocityValue, axis, 0);
         UpdateBounds();
     }
@@ -358,10 +342,10 @@ public class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, IBeginDr
     private Vector2 CalculateOffset(Vector2 delta)
     {
         var offset = Vector2.Zero;
-        if (movementTypeValue == MovementType.Unrestricted) return offset;
+        if (movementType == MovementType.Unrestricted) return offset;
         var min = contentBounds.Min + delta;
         var max = contentBounds.Max + delta;
-        if (horizontalValue)
+        if (horizontal)
         {
             var maxOffset = viewBounds.Max.X - max.X;
             var minOffset = viewBounds.Min.X - min.X;
@@ -369,7 +353,7 @@ public class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, IBeginDr
             else if (maxOffset > Epsilon) offset.X = maxOffset;
         }
 
-        if (verticalValue)
+        if (vertical)
         {
             var maxOffset = viewBounds.Max.Y - max.Y;
             var minOffset = viewBounds.Min.Y - min.Y;
@@ -385,7 +369,7 @@ public class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, IBeginDr
         var view = viewRect;
         var vr = view.rect;
         viewBounds = new Box(vr.min, vr.max);
-        if (contentValue is not { IsDestroyed: false } c)
+        if (content is not { IsDestroyed: false } c)
         {
             contentBounds = default;
             return;
@@ -422,13 +406,13 @@ public class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, IBeginDr
 
     private void UpdateScrollbars(Vector2 offset)
     {
-        if (horizontalScrollbarValue is { IsDestroyed: false } h)
+        if (horizontalScrollbar is { IsDestroyed: false } h)
         {
             h.size = contentBounds.Size.X > 0 ? Math.Clamp((viewBounds.Size.X - MathF.Abs(offset.X)) / contentBounds.Size.X, 0f, 1f) : 1f;
             h.SetValueWithoutNotify(horizontalNormalizedPosition);
         }
 
-        if (verticalScrollbarValue is { IsDestroyed: false } v)
+        if (verticalScrollbar is { IsDestroyed: false } v)
         {
             v.size = contentBounds.Size.Y > 0 ? Math.Clamp((viewBounds.Size.Y - MathF.Abs(offset.Y)) / contentBounds.Size.Y, 0f, 1f) : 1f;
             v.SetValueWithoutNotify(verticalNormalizedPosition);
@@ -444,13 +428,13 @@ public class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, IBeginDr
     private void Hook()
     {
         if (!isActiveAndEnabled) return;
-        if (horizontalScrollbarValue is { } h)
+        if (horizontalScrollbar is { } h)
         {
             horizontalBarListener ??= v => SetNormalizedPosition(v, 0);
             h.onValueChanged.AddListener(horizontalBarListener);
         }
 
-        if (verticalScrollbarValue is { } vb)
+        if (verticalScrollbar is { } vb)
         {
             verticalBarListener ??= v => SetNormalizedPosition(v, 1);
             vb.onValueChanged.AddListener(verticalBarListener);
@@ -459,8 +443,8 @@ public class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, IBeginDr
 
     private void Unhook()
     {
-        if (horizontalBarListener is not null) horizontalScrollbarValue?.onValueChanged.RemoveListener(horizontalBarListener);
-        if (verticalBarListener is not null) verticalScrollbarValue?.onValueChanged.RemoveListener(verticalBarListener);
+        if (horizontalBarListener is not null) horizontalScrollbar?.onValueChanged.RemoveListener(horizontalBarListener);
+        if (verticalBarListener is not null) verticalScrollbar?.onValueChanged.RemoveListener(verticalBarListener);
     }
 
     /// <summary>How far a pull of <paramref name="overStretching"/> past an edge moves the content: less and less the further it goes.</summary>

@@ -11,34 +11,30 @@ namespace Engine.UI;
 /// </summary>
 public sealed class Scrollbar : Selectable, IBeginDragHandler, IDragHandler, IInitializePotentialDragHandler
 {
-    [Authored] private RectTransform? handleRectValue;
-    [Authored] private ScrollbarDirection directionValue;
     [Authored] private float valueValue;
-    [Authored] private float sizeValue = 0.2f;
-    [Authored] private int numberOfStepsValue;
     private Vector2 grabOffset;
 
     /// <summary>Raised with the new value whenever it changes (not by <see cref="SetValueWithoutNotify"/>).</summary>
     public UIValueEvent<float> onValueChanged { get; } = new();
 
     /// <summary>The handle, a child of the track.</summary>
-    public RectTransform? handleRect { get => handleRectValue; set { handleRectValue = value; UpdateVisuals(); } }
+    [field: Authored] public RectTransform? handleRect { get; set { field = value; UpdateVisuals(); } }
 
     /// <summary>The way the value grows.</summary>
-    public ScrollbarDirection direction { get => directionValue; set { directionValue = value; UpdateVisuals(); } }
+    [field: Authored] public ScrollbarDirection direction { get; set { field = value; UpdateVisuals(); } }
 
     /// <summary>The position, 0..1 (stepped when <see cref="numberOfSteps"/> is above 1).</summary>
     public float value { get => valueValue; set => Set(value, true); }
 
     /// <summary>The handle's share of the track, 0..1.</summary>
-    public float size
+    [field: Authored] public float size
     {
-        get => sizeValue;
-        set { sizeValue = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f; UpdateVisuals(); }
-    }
+        get;
+        set { field = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f; UpdateVisuals(); }
+    } = 0.2f;
 
     /// <summary>Above 1: the value snaps to that many evenly spaced positions.</summary>
-    public int numberOfSteps { get => numberOfStepsValue; set { numberOfStepsValue = Math.Max(0, value); Set(valueValue, true); } }
+    [field: Authored] public int numberOfSteps { get; set { field = Math.Max(0, value); Set(valueValue, true); } }
 
     /// <summary>The value changes as a stream, starting with the current value.</summary>
     public Observable<float> OnValueChangedAsObservable() => onValueChanged.AsObservable().Prepend(() => valueValue);
@@ -53,7 +49,7 @@ public sealed class Scrollbar : Selectable, IBeginDragHandler, IDragHandler, IIn
     public void OnBeginDrag(PointerEventData eventData)
     {
         grabOffset = Vector2.Zero;
-        if (handleRectValue is not { } handle) return;
+        if (handleRect is not { } handle) return;
         var camera = gameObject.GetComponentInParent<Canvas>()?.eventCamera;
         if (RectTransformUtility.RectangleContainsScreenPoint(handle, eventData.pointerPressRaycast.screenPosition, camera)
             && RectTransformUtility.ScreenPointToLocalPointInRectangle(handle, eventData.pointerPressRaycast.screenPosition, camera, out var local))
@@ -64,7 +60,7 @@ public sealed class Scrollbar : Selectable, IBeginDragHandler, IDragHandler, IIn
     public void OnDrag(PointerEventData eventData)
     {
         if (!IsInteractable()) return;
-        if (handleRectValue is not { } handle || handle.parent is not RectTransform track)
+        if (handleRect is not { } handle || handle.parent is not RectTransform track)
         {
             WarnMissingOnce("handle rectangle inside a track");
             return;
@@ -76,7 +72,7 @@ public sealed class Scrollbar : Selectable, IBeginDragHandler, IDragHandler, IIn
         var axis = Axis;
         var handleCentre = local - grabOffset - r.min;
         var handleCorner = handleCentre - handle.rect.size * 0.5f;
-        var remaining = (axis == 0 ? r.width : r.height) * (1f - sizeValue);
+        var remaining = (axis == 0 ? r.width : r.height) * (1f - size);
         if (remaining <= 0) return;
         var t = (axis == 0 ? handleCorner.X : handleCorner.Y) / remaining;
         value = Reversed ? 1f - t : t;
@@ -88,14 +84,14 @@ public sealed class Scrollbar : Selectable, IBeginDragHandler, IDragHandler, IIn
         UpdateVisuals();
     }
 
-    private int Axis => directionValue is ScrollbarDirection.LeftToRight or ScrollbarDirection.RightToLeft ? 0 : 1;
+    private int Axis => direction is ScrollbarDirection.LeftToRight or ScrollbarDirection.RightToLeft ? 0 : 1;
 
-    private bool Reversed => directionValue is ScrollbarDirection.RightToLeft or ScrollbarDirection.TopToBottom;
+    private bool Reversed => direction is ScrollbarDirection.RightToLeft or ScrollbarDirection.TopToBottom;
 
     private void Set(float input, bool notify)
     {
         var next = float.IsFinite(input) ? Math.Clamp(input, 0f, 1f) : 0f;
-        if (numberOfStepsValue > 1) next = MathF.Round(next * (numberOfStepsValue - 1)) / (numberOfStepsValue - 1);
+        if (numberOfSteps > 1) next = MathF.Round(next * (numberOfSteps - 1)) / (numberOfSteps - 1);
         if (next == valueValue) return;
         valueValue = next;
         UpdateVisuals();
@@ -104,20 +100,20 @@ public sealed class Scrollbar : Selectable, IBeginDragHandler, IDragHandler, IIn
 
     private void UpdateVisuals()
     {
-        if (handleRectValue is not { IsDestroyed: false } handle) return;
-        var movement = valueValue * (1f - sizeValue);
-        var from = Reversed ? 1f - sizeValue - movement : movement;
+        if (handleRect is not { IsDestroyed: false } handle) return;
+        var movement = valueValue * (1f - size);
+        var from = Reversed ? 1f - size - movement : movement;
         var min = handle.anchorMin;
         var max = handle.anchorMax;
         if (Axis == 0)
         {
             min.X = from;
-            max.X = from + sizeValue;
+            max.X = from + size;
         }
         else
         {
             min.Y = from;
-            max.Y = from + sizeValue;
+            max.Y = from + size;
         }
 
         if (min != handle.anchorMin) handle.anchorMin = min;

@@ -1,19 +1,17 @@
 using Engine.Diagnostics;
 using Engine.Objects;
+using Engine.Rendering;
 using Engine.UI.Events;
 
 namespace Engine.UI;
 
 /// <summary>
 /// The base of widgets: interactable (also through the canvas groups above), and a state shown as a tint of the
-/// target graphic: normal, highlighted while the pointer is over it, pressed while held, disabled.
+/// target graphic or as a sprite of its image: normal, highlighted while the pointer is over it, pressed while held,
+/// disabled.
 /// </summary>
 public abstract class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
 {
-    [Authored] private bool interactableValue = true;
-    [Authored] private Transition transitionValue = Transition.ColorTint;
-    [Authored] private ColorBlock colorsValue = ColorBlock.defaultColorBlock;
-    [Authored] private Graphic? targetGraphicValue;
     private bool pointerInside;
     private bool pointerDown;
     private bool groupsAllow = true;
@@ -24,43 +22,69 @@ public abstract class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpH
     private float fadeLength;
 
     /// <summary>Whether the widget takes input (see also <see cref="IsInteractable"/>).</summary>
-    public bool interactable
+    [field: Authored] public bool interactable
     {
-        get => interactableValue;
+        get;
         set
         {
-            if (interactableValue == value) return;
-            interactableValue = value;
+            if (field == value) return;
+            field = value;
             RefreshState();
         }
-    }
+    } = true;
 
     /// <summary>How the state is shown.</summary>
-    public Transition transition
+    [field: Authored] public Transition transition
     {
-        get => transitionValue;
-        set { transitionValue = value; RefreshState(instant: true); }
+        get;
+        set
+        {
+            if (field == value) return;
+            ClearStateLook();
+            field = value;
+            RefreshState(instant: true);
+        }
+    } = Transition.ColorTint;
+
+    /// <summary>The sprites of the states, for <see cref="Transition.SpriteSwap"/>.</summary>
+    [field: Authored] public SpriteState spriteState
+    {
+        get;
+        set { field = value; RefreshState(instant: true); }
     }
 
     /// <summary>The tints of the states.</summary>
-    public ColorBlock colors
+    [field: Authored] public ColorBlock colors
     {
-        get => colorsValue;
-        set { colorsValue = value; RefreshState(instant: true); }
-    }
+        get;
+        set { field = value; RefreshState(instant: true); }
+    } = ColorBlock.defaultColorBlock;
 
     /// <summary>The graphic tinted by the state, and usually the one touches land on.</summary>
-    public Graphic? targetGraphic
+    [field: Authored] public Graphic? targetGraphic
     {
-        get => targetGraphicValue;
-        set { targetGraphicValue = value; RefreshState(instant: true); }
+        get;
+        set
+        {
+            if (ReferenceEquals(field, value)) return;
+            ClearStateLook();
+            field = value;
+            RefreshState(instant: true);
+        }
+    }
+
+    /// <summary>The target graphic when it is an image: the one whose sprite the state swaps.</summary>
+    public Image? image
+    {
+        get => targetGraphic as Image;
+        set => targetGraphic = value;
     }
 
     /// <summary>The state shown now.</summary>
     public SelectionState currentSelectionState { get; private set; }
 
     /// <summary>Interactable itself and allowed by every canvas group above.</summary>
-    public bool IsInteractable() => interactableValue && groupsAllow;
+    public bool IsInteractable() => interactable && groupsAllow;
 
     /// <summary>Shows the pressed state.</summary>
     public virtual void OnPointerDown(PointerEventData eventData)
@@ -100,16 +124,16 @@ public abstract class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpH
 
     protected override void OnEnable()
     {
-        UISystem.Of(EngineContext.Current).Selectables.Add(this);
+        UIModule.Of(EngineContext.Current).Selectables.Add(this);
         RefreshState(instant: true);
     }
 
     protected override void OnDisable()
     {
-        UISystem.Of(EngineContext.Current).Selectables.Remove(this);
+        UIModule.Of(EngineContext.Current).Selectables.Remove(this);
         pointerDown = false;
         pointerInside = false;
-        if (targetGraphicValue is { IsDestroyed: false } g) g.StateTint = Color.white;
+        ClearStateLook();
     }
 
     protected override void OnTransformParentChanged() => RefreshState();
@@ -118,7 +142,25 @@ public abstract class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpH
     {
         if (fadeElapsed >= fadeLength) return;
         fadeElapsed += EngineContext.Current.Time.unscaledDeltaTime;
-        if (targetGraphicValue is { IsDestroyed: false } g) g.StateTint = Color.Lerp(tintFrom, tintTo, fadeLength > 0 ? fadeElapsed / fadeLength : 1f);
+        if (targetGraphic is { IsDestroyed: false } g) g.StateTint = Color.Lerp(tintFrom, tintTo, fadeLength > 0 ? fadeElapsed / fadeLength : 1f);
+    }
+
+    private Sprite? StateSprite(SelectionState state) => state switch
+    {
+        SelectionState.Highlighted => spriteState.highlightedSprite,
+        SelectionState.Pressed => spriteState.pressedSprite,
+        SelectionState.Selected => spriteState.selectedSprite,
+        SelectionState.Disabled => spriteState.disabledSprite,
+        _ => null,
+    };
+
+    // What the current transition put on the target graphic goes when the transition, the graphic or the widget does.
+    private void ClearStateLook()
+    {
+        if (targetGraphic is not { IsDestroyed: false } g) return;
+        if (transition == Transition.SpriteSwap && g is Image shown) shown.overrideSprite = null;
+        g.StateTint = Color.white;
+        fadeElapsed = fadeLength = 0;
     }
 
     internal void RefreshState(bool instant = false, bool warnIfMissing = false)
@@ -128,15 +170,22 @@ public abstract class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpH
             : pointerDown ? SelectionState.Pressed
             : pointerInside ? SelectionState.Highlighted
             : SelectionState.Normal;
-        if (transitionValue != Transition.ColorTint) return;
-        if (targetGraphicValue is not { IsDestroyed: false } g)
+        if (transition == Transition.None) return;
+        if (targetGraphic is not { IsDestroyed: false } g)
         {
             // Only a widget that is used without its graphic is worth a warning, not one still being built.
             if (warnIfMissing) WarnMissingOnce("target graphic");
             return;
         }
 
-        var c = colorsValue;
+        if (transition == Transition.SpriteSwap)
+        {
+            if (g is Image shown) shown.overrideSprite = StateSprite(currentSelectionState);
+            else if (warnIfMissing) WarnMissingOnce("image to swap sprites on");
+            return;
+        }
+
+        var c = colors;
         var tint = currentSelectionState switch
         {
             SelectionState.Disabled => c.disabledColor,

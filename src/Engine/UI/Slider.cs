@@ -11,34 +11,28 @@ namespace Engine.UI;
 /// </summary>
 public sealed class Slider : Selectable, IInitializePotentialDragHandler, IDragHandler
 {
-    [Authored] private RectTransform? fillRectValue;
-    [Authored] private RectTransform? handleRectValue;
-    [Authored] private SliderDirection directionValue;
-    [Authored] private float minValueValue;
-    [Authored] private float maxValueValue = 1f;
-    [Authored] private bool wholeNumbersValue;
     [Authored] private float valueValue;
 
     /// <summary>Raised with the new value whenever it changes (not by <see cref="SetValueWithoutNotify"/>).</summary>
     public UIValueEvent<float> onValueChanged { get; } = new();
 
     /// <summary>The rectangle that grows with the value.</summary>
-    public RectTransform? fillRect { get => fillRectValue; set { fillRectValue = value; UpdateVisuals(); } }
+    [field: Authored] public RectTransform? fillRect { get; set { field = value; UpdateVisuals(); } }
 
     /// <summary>The rectangle that sits at the value.</summary>
-    public RectTransform? handleRect { get => handleRectValue; set { handleRectValue = value; UpdateVisuals(); } }
+    [field: Authored] public RectTransform? handleRect { get; set { field = value; UpdateVisuals(); } }
 
     /// <summary>The way the value grows.</summary>
-    public SliderDirection direction { get => directionValue; set { directionValue = value; UpdateVisuals(); } }
+    [field: Authored] public SliderDirection direction { get; set { field = value; UpdateVisuals(); } }
 
     /// <summary>The value at the start of the track.</summary>
-    public float minValue { get => minValueValue; set { minValueValue = value; Set(valueValue, true); } }
+    [field: Authored] public float minValue { get; set { field = value; Set(valueValue, true); } }
 
     /// <summary>The value at the end of the track.</summary>
-    public float maxValue { get => maxValueValue; set { maxValueValue = value; Set(valueValue, true); } }
+    [field: Authored] public float maxValue { get; set { field = value; Set(valueValue, true); } } = 1f;
 
     /// <summary>Rounds the value to whole numbers.</summary>
-    public bool wholeNumbers { get => wholeNumbersValue; set { wholeNumbersValue = value; Set(valueValue, true); } }
+    [field: Authored] public bool wholeNumbers { get; set { field = value; Set(valueValue, true); } }
 
     /// <summary>The value, kept between the limits.</summary>
     public float value { get => valueValue; set => Set(value, true); }
@@ -46,8 +40,8 @@ public sealed class Slider : Selectable, IInitializePotentialDragHandler, IDragH
     /// <summary>The value as 0..1 of the range (0 for an empty range).</summary>
     public float normalizedValue
     {
-        get => maxValueValue == minValueValue ? 0 : Math.Clamp((valueValue - minValueValue) / (maxValueValue - minValueValue), 0f, 1f);
-        set => this.value = float.Lerp(minValueValue, maxValueValue, value);
+        get => maxValue == minValue ? 0 : Math.Clamp((valueValue - minValue) / (maxValue - minValue), 0f, 1f);
+        set => this.value = float.Lerp(minValue, maxValue, value);
     }
 
     /// <summary>The value changes as a stream, starting with the current value.</summary>
@@ -79,17 +73,17 @@ public sealed class Slider : Selectable, IInitializePotentialDragHandler, IDragH
         UpdateVisuals();
     }
 
-    private int Axis => directionValue is SliderDirection.LeftToRight or SliderDirection.RightToLeft ? 0 : 1;
+    private int Axis => direction is SliderDirection.LeftToRight or SliderDirection.RightToLeft ? 0 : 1;
 
-    private bool Reversed => directionValue is SliderDirection.RightToLeft or SliderDirection.TopToBottom;
+    private bool Reversed => direction is SliderDirection.RightToLeft or SliderDirection.TopToBottom;
 
     private void Set(float input, bool notify)
     {
-        if (!float.IsFinite(input)) input = minValueValue;
-        var lo = MathF.Min(minValueValue, maxValueValue);
-        var hi = MathF.Max(minValueValue, maxValueValue);
+        if (!float.IsFinite(input)) input = minValue;
+        var lo = MathF.Min(minValue, maxValue);
+        var hi = MathF.Max(minValue, maxValue);
         var next = Math.Clamp(input, lo, hi);
-        if (wholeNumbersValue) next = MathF.Round(next);
+        if (wholeNumbers) next = MathF.Round(next);
         if (next == valueValue) return;
         valueValue = next;
         UpdateVisuals();
@@ -98,7 +92,7 @@ public sealed class Slider : Selectable, IInitializePotentialDragHandler, IDragH
 
     private void FollowPointer(PointerEventData eventData)
     {
-        var area = (handleRectValue?.parent ?? fillRectValue?.parent) as RectTransform;
+        var area = (handleRect?.parent ?? fillRect?.parent) as RectTransform;
         if (area is null)
         {
             WarnMissingOnce("fill or handle rectangle");
@@ -118,7 +112,7 @@ public sealed class Slider : Selectable, IInitializePotentialDragHandler, IDragH
     {
         var n = normalizedValue;
         var axis = Axis;
-        if (fillRectValue is { IsDestroyed: false } fill)
+        if (fillRect is { IsDestroyed: false } fill)
         {
             var min = fill.anchorMin;
             var max = fill.anchorMax;
@@ -137,7 +131,7 @@ public sealed class Slider : Selectable, IInitializePotentialDragHandler, IDragH
             fill.anchorMax = max;
         }
 
-        if (handleRectValue is { IsDestroyed: false } handle)
+        if (handleRect is { IsDestroyed: false } handle)
         {
             var at = Reversed ? 1f - n : n;
             var min = handle.anchorMin;

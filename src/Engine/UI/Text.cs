@@ -12,103 +12,80 @@ namespace Engine.UI;
 /// </summary>
 public sealed class Text : Graphic, ILayoutElement
 {
-    [Authored] private string textValue = "";
-    [Authored] private Font? fontValue;
-    [Authored] private int fontSizeValue = 14;
-    [Authored] private FontStyle fontStyleValue;
-    [Authored] private TextAnchor alignmentValue = TextAnchor.UpperLeft;
-    [Authored] private HorizontalWrapMode horizontalOverflowValue;
-    [Authored] private VerticalWrapMode verticalOverflowValue;
-    [Authored] private float lineSpacingValue = 1f;
-    [Authored] private bool resizeTextForBestFitValue;
-    [Authored] private int resizeTextMinSizeValue = 10;
-    [Authored] private int resizeTextMaxSizeValue = 40;
     private readonly List<PlacedGlyph> glyphs = [];
     private LayoutKey laidOut;
     private bool hasLayout;
 
     /// <summary>The text shown.</summary>
-    public string text
+    [field: Authored] public string text
     {
-        get => textValue;
+        get;
         set
         {
             value ??= "";
-            if (textValue == value) return;
-            textValue = value;
+            if (field == value) return;
+            field = value;
             SetLayoutDirty();
         }
-    }
+    } = "";
 
     /// <summary>The font; null for the engine's default (regular or bold by <see cref="fontStyle"/>).</summary>
-    public Font? font
+    [field: Authored] public Font? font
     {
-        get => fontValue;
-        set { fontValue = value; SetLayoutDirty(); }
+        get;
+        set { field = value; SetLayoutDirty(); }
     }
 
     /// <summary>The size in canvas units; at least 1.</summary>
-    public int fontSize
+    [field: Authored] public int fontSize
     {
-        get => fontSizeValue;
-        set { fontSizeValue = Math.Max(1, value); SetLayoutDirty(); }
-    }
+        get;
+        set { field = Math.Max(1, value); SetLayoutDirty(); }
+    } = 14;
 
     /// <summary>Normal or bold.</summary>
-    public FontStyle fontStyle
+    [field: Authored] public FontStyle fontStyle
     {
-        get => fontStyleValue;
-        set { fontStyleValue = value; SetLayoutDirty(); }
+        get;
+        set { field = value; SetLayoutDirty(); }
     }
 
     /// <summary>Where the text sits in its rectangle.</summary>
-    public TextAnchor alignment
-    {
-        get => alignmentValue;
-        set => alignmentValue = value;
-    }
+    [field: Authored] public TextAnchor alignment { get; set; } = TextAnchor.UpperLeft;
 
     /// <summary>Wrap lines to the width, or let them run past it.</summary>
-    public HorizontalWrapMode horizontalOverflow
+    [field: Authored] public HorizontalWrapMode horizontalOverflow
     {
-        get => horizontalOverflowValue;
-        set { horizontalOverflowValue = value; SetLayoutDirty(); }
+        get;
+        set { field = value; SetLayoutDirty(); }
     }
 
     /// <summary>Leave out lines below the rectangle, or let them run past it.</summary>
-    public VerticalWrapMode verticalOverflow
-    {
-        get => verticalOverflowValue;
-        set => verticalOverflowValue = value;
-    }
+    [field: Authored] public VerticalWrapMode verticalOverflow { get; set; }
 
     /// <summary>Multiplies the font's line height.</summary>
-    public float lineSpacing
+    [field: Authored] public float lineSpacing
     {
-        get => lineSpacingValue;
-        set { lineSpacingValue = float.IsFinite(value) && value > 0 ? value : 1f; SetLayoutDirty(); }
-    }
+        get;
+        set { field = float.IsFinite(value) && value > 0 ? value : 1f; SetLayoutDirty(); }
+    } = 1f;
 
     /// <summary>Shrinks (or grows) the size between the limits to the largest that fits the rectangle.</summary>
-    public bool resizeTextForBestFit
-    {
-        get => resizeTextForBestFitValue;
-        set => resizeTextForBestFitValue = value;
-    }
+    [field: Authored] public bool resizeTextForBestFit { get; set; }
 
     /// <summary>The smallest size best fit may choose.</summary>
-    public int resizeTextMinSize
+    [field: Authored] public int resizeTextMinSize
     {
-        get => resizeTextMinSizeValue;
-        set => resizeTextMinSizeValue = Math.Max(1, value);
-    }
+        get;
+        set => field = Math.Max(1, value);
+    } = 10;
 
     /// <summary>The largest size best fit may choose.</summary>
-    public int resizeTextMaxSize
+    [field: Authored] public int resizeTextMaxSize
     {
-        get => resizeTextMaxSizeValue;
-        set => resizeTextMaxSizeValue = Math.Max(1, value);
-    }
+        get;
+        set => field = Math.Max(1, value);
+    } = 40;
 
     /// <summary>The size the text was last drawn at (differs from <see cref="fontSize"/> under best fit).</summary>
     public int drawnFontSize { get; private set; }
@@ -117,7 +94,7 @@ public sealed class Text : Graphic, ILayoutElement
     public float preferredWidth => Measure(0).size.X;
     public float flexibleWidth => -1;
     public float minHeight => 0;
-    public float preferredHeight => Measure(horizontalOverflowValue == HorizontalWrapMode.Wrap && rectTransform is { } rt ? rt.rect.width : 0).size.Y;
+    public float preferredHeight => Measure(horizontalOverflow == HorizontalWrapMode.Wrap && rectTransform is { } rt ? rt.rect.width : 0).size.Y;
     public float flexibleHeight => -1;
     public int layoutPriority => 0;
 
@@ -127,7 +104,7 @@ public sealed class Text : Graphic, ILayoutElement
 
     protected override void OnPopulate(GraphicQuads quads)
     {
-        if (rectTransform is not { } rt || textValue.Length == 0) return;
+        if (rectTransform is not { } rt || text.Length == 0) return;
         var r = rt.rect;
         Refresh(r.size);
         foreach (var g in glyphs) quads.Add(g.Atlas, r.min + g.Min, r.min + g.Max, g.UvMin, g.UvMax, color);
@@ -137,34 +114,34 @@ public sealed class Text : Graphic, ILayoutElement
 
     private Font ResolvedFont()
     {
-        if (fontValue is not null) return fontValue;
-        var service = TextService.Of(EngineContext.Current);
-        return fontStyleValue == FontStyle.Bold ? service.BoldFont : service.DefaultFont;
+        if (font is not null) return font;
+        var service = TextModule.Of(EngineContext.Current);
+        return fontStyle == FontStyle.Bold ? service.BoldFont : service.DefaultFont;
     }
 
     private TextSettings Settings(int size, float wrap) =>
-        new(size, alignmentValue, ResolvedFont()) { wrapWidth = wrap, lineSpacing = lineSpacingValue };
+        new(size, alignment, ResolvedFont()) { wrapWidth = wrap, lineSpacing = lineSpacing };
 
     private TextLayoutResult Measure(float wrap) =>
-        TextService.Of(EngineContext.Current).Measure(textValue, Settings(fontSizeValue, wrap));
+        TextModule.Of(EngineContext.Current).Measure(text, Settings(fontSize, wrap));
 
     private void Refresh(Vector2 box)
     {
-        var key = new LayoutKey(textValue, ResolvedFont(), fontSizeValue, fontStyleValue, alignmentValue, horizontalOverflowValue, verticalOverflowValue,
-            lineSpacingValue, resizeTextForBestFitValue, resizeTextMinSizeValue, resizeTextMaxSizeValue, box);
+        var key = new LayoutKey(text, ResolvedFont(), fontSize, fontStyle, alignment, horizontalOverflow, verticalOverflow,
+            lineSpacing, resizeTextForBestFit, resizeTextMinSize, resizeTextMaxSize, box);
         if (hasLayout && laidOut == key) return;
         laidOut = key;
         hasLayout = true;
-        var service = TextService.Of(EngineContext.Current);
-        var wrap = horizontalOverflowValue == HorizontalWrapMode.Wrap ? box.X : 0;
-        var size = fontSizeValue;
-        if (resizeTextForBestFitValue)
+        var service = TextModule.Of(EngineContext.Current);
+        var wrap = horizontalOverflow == HorizontalWrapMode.Wrap ? box.X : 0;
+        var size = fontSize;
+        if (resizeTextForBestFit)
         {
-            var lo = Math.Min(resizeTextMinSizeValue, resizeTextMaxSizeValue);
+            var lo = Math.Min(resizeTextMinSize, resizeTextMaxSize);
             size = lo;
-            for (var s = Math.Max(resizeTextMinSizeValue, resizeTextMaxSizeValue); s > lo; s--)
+            for (var s = Math.Max(resizeTextMinSize, resizeTextMaxSize); s > lo; s--)
             {
-                var m = service.Measure(textValue, Settings(s, wrap));
+                var m = service.Measure(text, Settings(s, wrap));
                 if (m.size.Y <= box.Y + 0.01f && (wrap > 0 || m.size.X <= box.X + 0.01f))
                 {
                     size = s;
@@ -175,8 +152,8 @@ public sealed class Text : Graphic, ILayoutElement
 
         drawnFontSize = size;
         glyphs.Clear();
-        var result = service.Layout(textValue, Settings(size, wrap), box, glyphs);
-        if (verticalOverflowValue == VerticalWrapMode.Truncate && result.lineHeight > 0)
+        var result = service.Layout(text, Settings(size, wrap), box, glyphs);
+        if (verticalOverflow == VerticalWrapMode.Truncate && result.lineHeight > 0)
         {
             // Keep the lines that fit whole; always keep the first so a tight box still shows something.
             var fitting = Math.Max(1, (int)MathF.Floor((box.Y - result.size.Y + (result.lineCount - 1) * result.lineHeight) / result.lineHeight + 1e-3f) );

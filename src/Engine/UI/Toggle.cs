@@ -8,28 +8,26 @@ namespace Engine.UI;
 public sealed class Toggle : Selectable, IPointerClickHandler
 {
     [Authored] private bool isOnValue = true;
-    [Authored] private Graphic? graphicValue;
-    [Authored] private ToggleGroup? groupValue;
 
     /// <summary>Raised with the new value whenever it changes (not by <see cref="SetIsOnWithoutNotify"/>).</summary>
     public UIValueEvent<bool> onValueChanged { get; } = new();
 
     /// <summary>The check mark, shown while on.</summary>
-    public Graphic? graphic
+    [field: Authored] public Graphic? graphic
     {
-        get => graphicValue;
-        set { graphicValue = value; ShowCheck(); }
+        get;
+        set { field = value; ShowCheck(); }
     }
 
     /// <summary>The group this toggle belongs to, or null.</summary>
-    public ToggleGroup? group
+    [field: Authored] public ToggleGroup? group
     {
-        get => groupValue;
+        get;
         set
         {
-            if (ReferenceEquals(groupValue, value)) return;
-            groupValue?.UnregisterToggle(this);
-            groupValue = value;
+            if (ReferenceEquals(field, value)) return;
+            field?.UnregisterToggle(this);
+            field = value;
             if (isActiveAndEnabled && value is not null)
             {
                 value.RegisterToggle(this);
@@ -61,10 +59,10 @@ public sealed class Toggle : Selectable, IPointerClickHandler
     protected override void OnEnable()
     {
         base.OnEnable();
-        if (groupValue is not null)
+        if (group is not null)
         {
-            groupValue.RegisterToggle(this);
-            if (isOnValue) groupValue.NotifyToggleOn(this);
+            group.RegisterToggle(this);
+            if (isOnValue) group.NotifyToggleOn(this);
         }
 
         ShowCheck();
@@ -72,7 +70,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler
 
     protected override void OnDisable()
     {
-        groupValue?.UnregisterToggle(this);
+        group?.UnregisterToggle(this);
         base.OnDisable();
     }
 
@@ -80,20 +78,20 @@ public sealed class Toggle : Selectable, IPointerClickHandler
     {
         if (isOnValue == value) return;
         // A group that must keep one toggle on refuses to turn off the one that is on.
-        if (!value && groupValue is { allowSwitchOff: false } g && isActiveAndEnabled && g.IsOnlyActive(this)) return;
+        if (!value && group is { allowSwitchOff: false } g && isActiveAndEnabled && g.IsOnlyActive(this)) return;
         isOnValue = value;
-        if (value && groupValue is not null && isActiveAndEnabled) groupValue.NotifyToggleOn(this, notify);
+        if (value && group is not null && isActiveAndEnabled) group.NotifyToggleOn(this, notify);
         ShowCheck();
         if (notify) onValueChanged.Invoke(value);
     }
 
     private void ShowCheck()
     {
-        if (graphicValue is { IsDestroyed: false } g) g.ShownAlpha = isOnValue ? 1f : 0f;
+        if (graphic is { IsDestroyed: false } g) g.ShownAlpha = isOnValue ? 1f : 0f;
     }
 
     private void WarnIfNoCheck()
     {
-        if (graphicValue is null) WarnMissingOnce("check graphic");
+        if (graphic is null) WarnMissingOnce("check graphic");
     }
 }

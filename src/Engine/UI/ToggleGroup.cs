@@ -5,15 +5,10 @@ namespace Engine.UI;
 /// <summary>Keeps at most one of its toggles on (exactly one unless <see cref="allowSwitchOff"/>).</summary>
 public sealed class ToggleGroup : UIBehaviour
 {
-    [Authored] private bool allowSwitchOffValue;
     private readonly List<Toggle> toggles = [];
 
     /// <summary>Whether every toggle of the group may be off.</summary>
-    public bool allowSwitchOff
-    {
-        get => allowSwitchOffValue;
-        set => allowSwitchOffValue = value;
-    }
+    [field: Authored] public bool allowSwitchOff { get; set; }
 
     /// <summary>Whether any toggle of the group is on.</summary>
     public bool AnyTogglesOn()
@@ -35,15 +30,15 @@ public sealed class ToggleGroup : UIBehaviour
     /// <summary>Turns every toggle off (even when switching off is not allowed).</summary>
     public void SetAllTogglesOff(bool sendCallback = true)
     {
-        var previous = allowSwitchOffValue;
-        allowSwitchOffValue = true;
+        var previous = allowSwitchOff;
+        allowSwitchOff = true;
         try
         {
             foreach (var t in toggles.ToArray()) t.Set(false, sendCallback);
         }
         finally
         {
-            allowSwitchOffValue = previous;
+            allowSwitchOff = previous;
         }
     }
 
@@ -53,15 +48,15 @@ public sealed class ToggleGroup : UIBehaviour
         foreach (var t in toggles.ToArray())
         {
             if (ReferenceEquals(t, toggle) || !t.isOn) continue;
-            var previous = allowSwitchOffValue;
-            allowSwitchOffValue = true;
+            var previous = allowSwitchOff;
+            allowSwitchOff = true;
             try
             {
                 t.Set(false, sendCallback);
             }
             finally
             {
-                allowSwitchOffValue = previous;
+                allowSwitchOff = previous;
             }
         }
     }
@@ -88,6 +83,6 @@ public sealed class ToggleGroup : UIBehaviour
     protected override void Start()
     {
         // A group that must keep one on starts with its first toggle on when none is.
-        if (!allowSwitchOffValue && !AnyTogglesOn() && toggles.Count > 0) toggles[0].isOn = true;
+        if (!allowSwitchOff && !AnyTogglesOn() && toggles.Count > 0) toggles[0].isOn = true;
     }
 }

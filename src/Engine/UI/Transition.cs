@@ -7,4 +7,7 @@ public enum Transition
 
     /// <summary>Tints the target graphic with the colour block.</summary>
     ColorTint,
+
+    /// <summary>Shows the state's sprite of the sprite state on the target image (its own sprite when the state has none).</summary>
+    SpriteSwap,
 }

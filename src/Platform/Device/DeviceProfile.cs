@@ -1,9 +1,11 @@
+using Platform.Net;
+
 namespace Platform.Device;
 
 /// <summary>
 /// What the desktop stands in for the phone with: the platform the game is told it runs on, the device's language
 /// and country, the application's versions and store address, other installed apps, the notification permission,
-/// the advertising identifier and a simulated notch. The stand-ins read it live, so a test may change a field
+/// the advertising identifier, a simulated notch and how the stand-in ad network behaves. The stand-ins read it live, so a test may change a field
 /// mid-run. Kept in the data folder as "device-profile.json"; every field can be overridden on the command line.
 /// </summary>
 public sealed class DeviceProfile
@@ -47,6 +49,42 @@ public sealed class DeviceProfile
     /// <summary>Whether checked web addresses go to the desktop's browser; off, every address is only recorded.</summary>
     public bool LaunchUrls { get; set; } = true;
 
+    /// <summary>Milliseconds the ad-mediation SDK takes to start.</summary>
+    public int AdsInitLatencyMs { get; set; } = 500;
+
+    /// <summary>Milliseconds an ad takes to load.</summary>
+    public int AdsLoadLatencyMs { get; set; } = 1000;
+
+    /// <summary>The chance, 0 to 1, that a load brings an ad; otherwise it fails for want of one.</summary>
+    public double AdsFillRate { get; set; } = 1.0;
+
+    /// <summary>Seconds a test interstitial stays up, and a rewarded one counts down before its reward.</summary>
+    public int AdsShowSeconds { get; set; } = 5;
+
+    /// <summary>The chance, 0 to 1, that a loaded ad fails to reach the screen when shown.</summary>
+    public double AdsDisplayFailRate { get; set; }
+
+    /// <summary>
+    /// The file of remote-config values in "&lt;data&gt;/remote-config/": a bare file name holding a JSON object of key to
+    /// text; without the file a fetch brings no remote values.
+    /// </summary>
+    public string RemoteConfigFile { get; set; } = "remote.json";
+
+    /// <summary>How long a remote-config fetch takes to answer, in milliseconds.</summary>
+    public int RemoteConfigLatencyMs { get; set; } = 800;
+
+    /// <summary>Whether every remote-config fetch fails, as it does without a network.</summary>
+    public bool RemoteConfigFetchFails { get; set; }
+
+    /// <summary>Whether every call of the analytics and attribution SDKs throws, as a broken SDK would.</summary>
+    public bool AnalyticsCallsFail { get; set; }
+
+    /// <summary>The https base of a development text server; null or empty for the stand-in that serves the packaged texts.</summary>
+    public string? TextServerUrl { get; set; }
+
+    /// <summary>A failure every text-server request meets, to try the game's fallback.</summary>
+    public TextServerFailure TextServerFailure { get; set; }
+
     /// <summary>The defaults on this machine: language and country from the process locale, the given version.</summary>
     public static DeviceProfile ForThisMachine(string externalVersion)
     {
@@ -74,6 +112,30 @@ public sealed class DeviceProfile
         "bundleId" when BundleId is null => "the bundle id must be text",
         "installedPackages" when InstalledPackages is null || InstalledPackages.Any(p => p is null) => "installed packages must be a list of package ids",
         "platform" when !Enum.IsDefined(Platform) => "the platform must be Android, IPhone or Other",
+        "adsInitLatencyMs" when AdsInitLatencyMs < 0 => "a latency must be 0 or more milliseconds",
+        "adsLoadLatencyMs" when AdsLoadLatencyMs < 0 => "a latency must be 0 or more milliseconds",
+        "adsFillRate" when !(AdsFillRate is >= 0 and <= 1) => "a rate must lie between 0 and 1",
+        "adsDisplayFailRate" when !(AdsDisplayFailRate is >= 0 and <= 1) => "a rate must lie between 0 and 1",
+        "adsShowSeconds" when AdsShowSeconds < 1 => "an ad must show for at least 1 second",
+
+        "remoteConfigFile" when FileNameProblem(RemoteConfigFile) is { } problem => problem,
+        "remoteConfigLatencyMs" when RemoteConfigLatencyMs < 0 => "the latency must not be negative",
+        "textServerUrl" when !string.IsNullOrEmpty(TextServerUrl) && !IsHttpsBase(TextServerUrl) =>
+            "the text server must be an absolute https address without a query",
+        "textServerFailure" when !Enum.IsDefined(TextServerFailure) => "the text server failure must be None, Http or Network",
         _ => null,
     };
+
+    /// <summary>Why the text is not a plain file name of the remote-config folder, or null when it is one.</summary>
+    public static string? FileNameProblem(string? name)
+    {
+        if (string.IsNullOrEmpty(name)) return "the file name must not be empty";
+        if (name is "." or ".." || name.IndexOfAny(['/', '\\']) >= 0 || name.IndexOfAny(Path.GetInvalidFileNameChars()) >= 0)
+            return "it must be a bare file name, without folders";
+        if (name == RemoteConfig.RemoteConfigClient.ActiveFileName) return "that file holds the activated values";
+        return null;
+    }
+
+    private static bool IsHttpsBase(string url) =>
+        Uri.TryCreate(url, UriKind.Absolute, out var uri) && uri.Scheme == Uri.UriSchemeHttps && uri.Query.Length == 0 && uri.Fragment.Length == 0;
 }

@@ -1,6 +1,5 @@
 using System.Text;
 using System.Text.Json;
-using System.Text.Json.Nodes;
 using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
 using Engine.Diagnostics;
@@ -80,58 +79,64 @@ public static class DeviceProfileFile
 
     private static void ReadInto(DeviceProfile profile, string path, DeviceProfile defaults)
     {
-        string text;
+        byte[] bytes;
         try
         {
-            text = File.ReadAllText(path, Encoding.UTF8);
+            bytes = File.ReadAllBytes(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"[DeviceProfile] {path} cannot be read ({e.Message}); the defaults are used for this run.");
+            Log.Warning($"[DeviceProfile] {path} cannot be read ({e.Message}); the defaults are used for this run and the file is left as it is.");
             return;
         }
 
-        JsonObject? root;
+        JsonDocument? document = null;
         try
         {
-            root = JsonNode.Parse(text, documentOptions: documentOptions) as JsonObject;
+            document = JsonDocument.Parse(bytes, documentOptions);
         }
         catch (JsonException)
         {
-            root = null;
+            document = null;
         }
 
-        if (root is null)
+        using (document)
         {
-            AtomicFile.KeepAside(path, "not a JSON object");
-            Log.Warning($"[DeviceProfile] {path} is damaged; the defaults are used and written afresh.");
-            Save(path, defaults);
-            return;
-        }
-
-        foreach (var (field, node) in root)
-        {
-            var property = Find(field);
-            if (property is null)
+            if (document?.RootElement is not { ValueKind: JsonValueKind.Object } root)
             {
-                Log.Warning($"[DeviceProfile] {path}: there is no field '{field}'; ignored.");
-                continue;
+                AtomicFile.KeepAside(path, "not a JSON object");
+                Log.Warning($"[DeviceProfile] {path} is damaged; the defaults are used and written afresh.");
+                Save(path, defaults);
+                return;
             }
 
-            Apply(profile, property, node, $"{path}: {property.Name}");
+            var seen = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
+            foreach (var field in root.EnumerateObject())
+            {
+                var property = Find(field.Name);
+                if (property is null)
+                {
+                    Log.Warning($"[DeviceProfile] {path}: there is no field '{field.Name}'; ignored.");
+                    continue;
+                }
+
+                // A person may have added a field a second time to change it: the later one counts, as in the file.
+                if (!seen.Add(property.Name)) Log.Warning($"[DeviceProfile] {path}: '{property.Name}' is given more than once; the last one counts.");
+                Apply(profile, property, field.Value, $"{path}: {property.Name}");
+            }
         }
     }
 
-    private static void Apply(DeviceProfile profile, JsonPropertyInfo property, JsonNode? node, string where)
+    private static void Apply(DeviceProfile profile, JsonPropertyInfo property, JsonElement element, string where)
     {
         object? value;
         try
         {
-            value = node is null ? null : node.Deserialize(property.PropertyType, options);
+            value = element.Deserialize(property.PropertyType, options);
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or ArgumentException)
         {
-            Log.Warning($"[DeviceProfile] {where}: {node?.ToJsonString()} is not a valid value ({e.Message}); the default is kept.");
+            Log.Warning($"[DeviceProfile] {where}: {element.GetRawText()} is not a valid value ({e.Message}); the default is kept.");
             return;
         }
 
@@ -146,27 +151,27 @@ public static class DeviceProfileFile
         if (profile.Problem(property.Name) is { } problem)
         {
             property.Set(profile, before);
-            Log.Warning($"[DeviceProfile] {where}: {node?.ToJsonString() ?? "null"} is refused ({problem}); the value before it is kept.");
+            Log.Warning($"[DeviceProfile] {where}: {element.GetRawText()} is refused ({problem}); the value before it is kept.");
         }
     }
 
-    private static JsonNode? FromText(JsonPropertyInfo property, string text)
+    private static JsonElement FromText(JsonPropertyInfo property, string text)
     {
         // Text fields pass through raw, so that odd values (a lower-case country) can be tried.
-        if (property.PropertyType == typeof(string)) return JsonValue.Create(text);
+        if (property.PropertyType == typeof(string)) return JsonSerializer.SerializeToElement(text);
         if (property.PropertyType == typeof(List<string>) && !text.TrimStart().StartsWith('['))
         {
-            return new JsonArray(text.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries)
-                .Select(item => (JsonNode?)JsonValue.Create(item)).ToArray());
+            return JsonSerializer.SerializeToElement(text.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries));
         }
 
         try
         {
-            return JsonNode.Parse(text);
+            using var document = JsonDocument.Parse(text);
+            return document.RootElement.Clone();
         }
         catch (JsonException)
         {
-            return JsonValue.Create(text);
+            return JsonSerializer.SerializeToElement(text);
         }
     }
 
@@ -190,7 +195,7 @@ public static class DeviceProfileFile
         {
             PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
             WriteIndented = true,
-            TypeInfoResolver = new DefaultJsonTypeInfoResolver(),
+            TypeInfoResolver = DeviceProfileJson.Default,
         };
         created.Converters.Add(new JsonStringEnumConverter(allowIntegerValues: false));
         created.MakeReadOnly();

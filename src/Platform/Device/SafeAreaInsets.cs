@@ -38,7 +38,7 @@ public readonly record struct SafeAreaInsets(int Top, int Bottom, int Left, int 
 
     public override string ToString() => string.Create(CultureInfo.InvariantCulture, $"{Top},{Bottom},{Left},{Right}");
 
-    private sealed class SafeAreaInsetsConverter : JsonConverter<SafeAreaInsets>
+    internal sealed class SafeAreaInsetsConverter : JsonConverter<SafeAreaInsets>
     {
         public override SafeAreaInsets Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
         {

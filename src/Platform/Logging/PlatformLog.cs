@@ -6,6 +6,7 @@ using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using Engine.Diagnostics;
+using Engine.Storage;
 
 namespace Platform.Logging;
 
@@ -106,7 +107,8 @@ public sealed class PlatformLog : IDisposable
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
             if (File.Exists(path)) File.Move(path, Path.ChangeExtension(path, ".prev.jsonl"), overwrite: true);
-            return new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read);
+            // Unbuffered: every line goes to the system at once, and a failed line leaves nothing behind to retry.
+            return FileOutput.Open(path, FileMode.Create, FileShare.Read, bufferSize: 0);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -170,10 +172,10 @@ public sealed class PlatformLog : IDisposable
             file.Write(line.WrittenSpan);
             file.Flush();
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"[PlatformLog] {FilePath} could not be written ({e.Message}); platform calls are kept in memory only from now on.");
-            file.Dispose();
+            FileOutput.Abandon(file);
             file = null;
         }
     }

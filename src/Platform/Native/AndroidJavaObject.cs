@@ -1,3 +1,5 @@
+using Engine;
+
 namespace Platform.Native;
 
 /// <summary>
@@ -16,7 +18,7 @@ public class AndroidJavaObject : IDisposable
     {
         ArgumentNullException.ThrowIfNull(className);
         ClassName = className;
-        PlatformServices.Current.Plugins.Construct(className, args ?? []);
+        PlatformModule.Of(EngineContext.Current).Plugins.Construct(className, args ?? []);
         hasInstance = true;
     }
 
@@ -25,7 +27,7 @@ public class AndroidJavaObject : IDisposable
     {
         ArgumentNullException.ThrowIfNull(className);
         ClassName = className;
-        PlatformServices.Current.Plugins.RequireClass(className);
+        PlatformModule.Of(EngineContext.Current).Plugins.RequireClass(className);
     }
 
     /// <summary>The native class name, dotted ("corvanekit.base.DevicePlugin").</summary>
@@ -59,6 +61,6 @@ public class AndroidJavaObject : IDisposable
             throw new AndroidJavaException($"java.lang.NullPointerException: {methodName} called on the class {ClassName}, which is not an object of it");
         }
 
-        return PlatformServices.Current.Plugins.Call(ClassName, methodName, isStatic, args ?? [], returnType);
+        return PlatformModule.Of(EngineContext.Current).Plugins.Call(ClassName, methodName, isStatic, args ?? [], returnType);
     }
 }

@@ -17,7 +17,7 @@ internal static class CorvanekitPlugins
     public const string VibrationPlugin = "corvanekit.av.VibrationPlugin";
 
     /// <summary>A table of the six classes, reading <paramref name="profile"/> on every call.</summary>
-    public static NativePluginTable Build(DeviceProfile profile, string deviceId, PlatformLog log)
+    public static NativePluginTable Build(DeviceProfile profile, string? deviceId, PlatformLog log)
     {
         var table = new NativePluginTable(log);
         table.Add(ApplicationPlugin,

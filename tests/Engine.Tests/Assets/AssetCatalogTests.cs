@@ -23,8 +23,8 @@ public class AssetCatalogTests : IDisposable
     public void A_file_loads_by_its_address_and_is_shared_by_later_loads()
     {
         using var world = TestWorld.Create(content);
-        var first = Engine.Assets.Assets.LoadAsync<TextAsset>("Data/hello.json");
-        var second = Engine.Assets.Assets.LoadAsync<TextAsset>("Data/hello.json");
+        var first = world.Context.Assets.LoadAsync<TextAsset>("Data/hello.json");
+        var second = world.Context.Assets.LoadAsync<TextAsset>("Data/hello.json");
         var text = world.Loop.RunUntil(first.Task);
         world.Loop.RunUntil(second.Task);
 
@@ -33,29 +33,29 @@ public class AssetCatalogTests : IDisposable
         Assert.Same(first.Result, second.Result);
         Assert.Equal(2, world.Context.Assets.ReferenceCount("Data/hello.json", typeof(TextAsset)));
 
-        Engine.Assets.Assets.Release(first);
-        Engine.Assets.Assets.Release(first);
-        Assert.Equal(0, Engine.Assets.Assets.ReleaseUnused());
-        Engine.Assets.Assets.Release(second);
-        Assert.Equal(1, Engine.Assets.Assets.ReleaseUnused());
+        world.Context.Assets.Release(first);
+        world.Context.Assets.Release(first);
+        Assert.Equal(0, world.Context.Assets.ReleaseUnused());
+        world.Context.Assets.Release(second);
+        Assert.Equal(1, world.Context.Assets.ReleaseUnused());
     }
 
     [Fact]
     public void Releasing_by_the_asset_gives_back_one_handle_at_a_time_and_nothing_for_an_asset_nobody_holds()
     {
         using var world = TestWorld.Create(content);
-        var first = Engine.Assets.Assets.LoadAsync<TextAsset>("Data/hello.json");
-        var second = Engine.Assets.Assets.LoadAsync<TextAsset>("Data/hello.json");
+        var first = world.Context.Assets.LoadAsync<TextAsset>("Data/hello.json");
+        var second = world.Context.Assets.LoadAsync<TextAsset>("Data/hello.json");
         var text = world.Loop.RunUntil(first.Task);
 
-        Assert.False(Engine.Assets.Assets.ReleaseAsset(new TextAsset("other", [])));
-        Assert.True(Engine.Assets.Assets.ReleaseAsset(text));
+        Assert.False(world.Context.Assets.ReleaseAsset(new TextAsset("other", [])));
+        Assert.True(world.Context.Assets.ReleaseAsset(text));
         Assert.False(second.IsValid);
-        Assert.Equal(0, Engine.Assets.Assets.ReleaseUnused());
-        Engine.Assets.Assets.Release(second);
-        Assert.True(Engine.Assets.Assets.ReleaseAsset(text));
-        Assert.False(Engine.Assets.Assets.ReleaseAsset(text));
-        Assert.Equal(1, Engine.Assets.Assets.ReleaseUnused());
+        Assert.Equal(0, world.Context.Assets.ReleaseUnused());
+        world.Context.Assets.Release(second);
+        Assert.True(world.Context.Assets.ReleaseAsset(text));
+        Assert.False(world.Context.Assets.ReleaseAsset(text));
+        Assert.Equal(1, world.Context.Assets.ReleaseUnused());
     }
 
     [Fact]
@@ -76,7 +76,7 @@ public class AssetCatalogTests : IDisposable
     {
         using var world = TestWorld.Create(content);
         var called = 0;
-        var handle = Engine.Assets.Assets.LoadAsync<TextAsset>("Data/missing.json");
+        var handle = world.Context.Assets.LoadAsync<TextAsset>("Data/missing.json");
         handle.Completed += _ => called++;
         world.Loop.Step(2);
 
@@ -99,28 +99,81 @@ public class AssetCatalogTests : IDisposable
             return go;
         });
 
-        var a = world.Loop.RunUntil(Engine.Assets.Assets.InstantiateAsync("Templates/Probe.prefab").Task);
-        var b = world.Loop.RunUntil(Engine.Assets.Assets.InstantiateAsync("Templates/Probe.prefab").Task);
+        var a = world.Loop.RunUntil(world.Context.Assets.InstantiateAsync("Templates/Probe.prefab").Task);
+        var b = world.Loop.RunUntil(world.Context.Assets.InstantiateAsync("Templates/Probe.prefab").Task);
 
         Assert.Equal(1, builds);
         Assert.NotSame(a, b);
         Assert.Equal(["Awake", "OnEnable"], a.GetComponent<LifecycleTests.RecorderWithJournal>()!.Journal.Take(2));
-        var template = world.Loop.RunUntil(Engine.Assets.Assets.LoadAsync<GameObject>("Templates/Probe.prefab").Task);
+        var template = world.Loop.RunUntil(world.Context.Assets.LoadAsync<GameObject>("Templates/Probe.prefab").Task);
         Assert.Empty(template.GetComponent<LifecycleTests.RecorderWithJournal>()!.Journal);
 
-        Assert.True(Engine.Assets.Assets.ReleaseInstance(a));
+        Assert.True(world.Context.Assets.ReleaseInstance(a));
         world.Loop.Step();
         Assert.True(a.IsDestroyed);
-        Assert.False(Engine.Assets.Assets.ReleaseInstance(a));
+        Assert.False(world.Context.Assets.ReleaseInstance(a));
     }
 
     [Fact]
     public void A_file_of_a_kind_nobody_loads_fails_with_a_clear_error()
     {
         using var world = TestWorld.Create(content);
-        var handle = Engine.Assets.Assets.LoadAsync<GameObject>("Data/hello.json");
+        var handle = world.Context.Assets.LoadAsync<GameObject>("Data/hello.json");
         Assert.Throws<AssetNotFoundException>(() => world.Loop.RunUntil(handle.Task));
         Assert.Equal(AssetLoadStatus.Failed, handle.Status);
         Assert.Contains("cannot be loaded as GameObject", handle.OperationException!.Message);
+    }
+
+    [Fact]
+    public void A_load_on_the_spot_is_done_at_once_and_shares_the_cache_and_counts_of_deferred_loads()
+    {
+        using var world = TestWorld.Create(content);
+        var assets = world.Context.Assets;
+        var waiting = assets.LoadAsync<TextAsset>("Data/hello.json");
+
+        var now = assets.Load<TextAsset>("Data/hello.json");
+        var missing = assets.Load<TextAsset>("Data/missing.json");
+
+        Assert.Equal(AssetLoadStatus.Succeeded, now.Status);
+        Assert.Equal(AssetLoadStatus.Failed, missing.Status);
+        Assert.IsType<AssetNotFoundException>(missing.OperationException);
+        Assert.Same(now.Result, world.Loop.RunUntil(waiting.Task));
+        Assert.Same(now.Result, assets.Load<TextAsset>("Data/hello.json").Result);
+        Assert.Equal(3, assets.ReferenceCount("Data/hello.json", typeof(TextAsset)));
+    }
+
+    public static TheoryData<string> DamagedCatalogues => ["unreadable", "a folder in its place", "a key given twice", "truncated"];
+
+    [Theory]
+    [MemberData(nameof(DamagedCatalogues))]
+    public void A_catalogue_that_cannot_be_read_gives_way_to_listing_the_folder_with_an_error(string damage)
+    {
+        var path = Path.Combine(content, AssetCatalog.CatalogFileName);
+        const string catalogue = """{"addresses": ["Data/hello.json"]}""";
+        switch (damage)
+        {
+            case "unreadable":
+                File.WriteAllText(path, catalogue);
+                Unreadable.Make(path);
+                break;
+            case "a folder in its place":
+                Directory.CreateDirectory(path);
+                break;
+            case "a key given twice":
+                File.WriteAllText(path, """{"addresses": ["Data/hello.json"], "addresses": ["Data/elsewhere.json"]}""");
+                break;
+            default:
+                File.WriteAllText(path, catalogue[..20]);
+                break;
+        }
+
+        using var data = new TemporaryFolder();
+        TestWorld world;
+        using (Unreadable.AsOrdinaryUser(data.Path)) world = TestWorld.Create(new EngineOptions { DataFolder = data.Path, ContentFolder = content });
+        using var _ = world;
+
+        if (damage == "unreadable") Unreadable.Restore(path);
+        Assert.Equal(["Data/hello.json"], world.Context.Assets.FileAddresses);
+        Assert.Contains(world.Logged.Lines, l => l.Level == Diagnostics.LogLevel.Error && l.Message.Contains(path) && l.Message.Contains("listing the content folder"));
     }
 }

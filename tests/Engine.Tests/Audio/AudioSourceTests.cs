@@ -17,7 +17,7 @@ public sealed class AudioSourceTests
         var go = new GameObject("speaker");
         if (listener) go.AddComponent<AudioListener>();
         var source = go.AddComponent<AudioSource>();
-        return (world, source, (SilentAudioBackend)AudioSystem.Of(world.Context).Backend);
+        return (world, source, (SilentAudioBackend)AudioModule.Of(world.Context).Backend);
     }
 
     [Fact]
@@ -162,7 +162,7 @@ public sealed class AudioSourceTests
         EngineObject.Destroy(source.gameObject);
         world.Loop.Step(1, Frame);
         Assert.Empty(device.Voices);
-        Assert.DoesNotContain(source, AudioSystem.Of(world.Context).Sources);
+        Assert.DoesNotContain(source, AudioModule.Of(world.Context).Sources);
     }
 
     [Fact]

@@ -3,6 +3,9 @@ using Engine.Input;
 
 namespace Engine.Tests.Input;
 
+// The name of this namespace's folder hides the engine's facade of the same name.
+using Input = Engine.Input.Input;
+
 public class InputStateTests
 {
     // The window's default portrait size; its centre is (270, 480).
@@ -192,7 +195,7 @@ public class InputStateTests
         using var _ = world;
         var seen = new List<string>();
         var reader = new Engine.Objects.GameObject("reader").AddComponent<Engine.Tests.Objects.ActionBehaviour>();
-        reader.OnUpdate = () => seen.Add($"{Engine.Input.Input.touchCount} {Engine.Input.Input.GetKeyDown(KeyCode.Escape)} {Engine.Input.Input.mousePosition}");
+        reader.OnUpdate = () => seen.Add($"{Input.touchCount} {Input.GetKeyDown(KeyCode.Escape)} {Input.mousePosition}");
 
         world.Loop.Step();
         Press(10, 20)(source);
@@ -200,6 +203,6 @@ public class InputStateTests
         world.Loop.Step();
 
         Assert.Equal(["0 False <0, 0>", "1 True <10, 20>"], seen);
-        Assert.Equal(0, Engine.Input.Input.GetTouch(0).fingerId);
+        Assert.Equal(0, Input.GetTouch(0).fingerId);
     }
 }

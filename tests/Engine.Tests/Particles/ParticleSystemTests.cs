@@ -165,7 +165,7 @@ public sealed class ParticleSystemTests
         inWorld.transform.position = new Vector3(2f, 0f, 0f);
         world.Loop.Step(1, Frame);
 
-        var list = RenderPipeline.Of(world.Context).ListOf(camera)!;
+        var list = RenderModule.Of(world.Context).ListOf(camera)!;
         var centres = list.Items.ToArray().ToDictionary(i => i.Source!.name, i => i.Center);
         Assert.Equal(new Vector2(70f, 50f), centres["local"]); // 100 px over 10 units: 2 units right of the middle
         Assert.Equal(new Vector2(50f, 50f), centres["world"]);
@@ -188,7 +188,7 @@ public sealed class ParticleSystemTests
         system.Emit(2);
         world.Loop.Step(2, 0.25f);
 
-        var list = RenderPipeline.Of(world.Context).ListOf(camera)!;
+        var list = RenderModule.Of(world.Context).ListOf(camera)!;
         Assert.Equal(["below", "steam", "steam", "above"], Pictures.Names(list));
         var quad = list.Items.ToArray().First(i => i.Source!.name == "steam");
         Assert.Equal(10f, quad.TopRight.X - quad.BottomLeft.X, 3); // 2 units halved by half its life, at 10 px a unit

@@ -71,7 +71,7 @@ public class OverlapTests
 
         world.Loop.Step();
 
-        Assert.Equal(c.Overlaps ? 1 : 0, PhysicsWorld.Of(world.Context).ContactCount);
+        Assert.Equal(c.Overlaps ? 1 : 0, PhysicsModule.Of(world.Context).ContactCount);
     }
 
     [Fact]
@@ -82,12 +82,12 @@ public class OverlapTests
         trigger.isTrigger = true;
         new GameObject("other").AddComponent<BoxCollider>();
         world.Loop.Step();
-        Assert.Equal(1, PhysicsWorld.Of(world.Context).ContactCount);
+        Assert.Equal(1, PhysicsModule.Of(world.Context).ContactCount);
 
         trigger.transform.position = new Vector3(float.NaN, 0, 0);
         world.Loop.Step(3);
 
-        Assert.Equal(0, PhysicsWorld.Of(world.Context).ContactCount);
+        Assert.Equal(0, PhysicsModule.Of(world.Context).ContactCount);
         Assert.Single(world.Logged.Lines, l => l.Message.Contains("non-finite"));
     }
 }

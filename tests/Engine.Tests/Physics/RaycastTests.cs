@@ -4,6 +4,9 @@ using Engine.Physics;
 
 namespace Engine.Tests.Physics;
 
+// The name of this namespace's folder hides the engine's facade of the same name.
+using Physics = Engine.Physics.Physics;
+
 public class RaycastTests
 {
     private const int PieceLayer = 8;
@@ -15,7 +18,7 @@ public class RaycastTests
         Box("near", new Vector3(0, 0, 5));
         Box("far", new Vector3(0, 0, 10));
         Box("masked", new Vector3(0, 0, 15)).gameObject.layer = PieceLayer;
-        Box("ignored", new Vector3(0, 0, 20)).gameObject.layer = Engine.Physics.Physics.IgnoreRaycastLayer;
+        Box("ignored", new Vector3(0, 0, 20)).gameObject.layer = Physics.IgnoreRaycastLayer;
         Box("turned", new Vector3(0, 0, 25)).transform.localRotation = Rotations.Euler(new Vector3(0, 45, 0));
         var parent = new GameObject("stretcher");
         parent.transform.position = new Vector3(0, 0, 40);
@@ -36,12 +39,12 @@ public class RaycastTests
     }
 
     private const float Inf = float.PositiveInfinity;
-    private const int Default = Engine.Physics.Physics.DefaultRaycastLayers;
+    private const int Default = Physics.DefaultRaycastLayers;
 
     public static TheoryData<Case> Cases =>
     [
         new("default layers, nearest first", Vector3.Zero, Vector3.UnitZ, Inf, Default, "near 4.5, far 9.5, masked 14.5, turned 24.29, stretched 38"),
-        new("every layer", Vector3.Zero, Vector3.UnitZ, Inf, Engine.Physics.Physics.AllLayers, "near 4.5, far 9.5, masked 14.5, ignored 19.5, turned 24.29, stretched 38"),
+        new("every layer", Vector3.Zero, Vector3.UnitZ, Inf, Physics.AllLayers, "near 4.5, far 9.5, masked 14.5, ignored 19.5, turned 24.29, stretched 38"),
         new("one layer", Vector3.Zero, Vector3.UnitZ, Inf, 1 << PieceLayer, "masked 14.5"),
         new("a hit exactly at the limit counts", Vector3.Zero, Vector3.UnitZ, 9.5f, Default, "near 4.5, far 9.5"),
         new("a hit beyond the limit does not", Vector3.Zero, Vector3.UnitZ, 9.4f, Default, "near 4.5"),
@@ -61,7 +64,7 @@ public class RaycastTests
         using var world = TestWorld.Create();
         BuildRow();
 
-        var hits = Engine.Physics.Physics.RaycastAll(new Ray(c.Origin, c.Direction), c.MaxDistance, c.Mask);
+        var hits = Physics.RaycastAll(new Ray(c.Origin, c.Direction), c.MaxDistance, c.Mask);
 
         Assert.Equal(c.Expected, string.Join(", ", hits.Select(h => $"{h.collider.name} {MathF.Round(h.distance, 2)}")));
     }
@@ -72,12 +75,12 @@ public class RaycastTests
         using var world = TestWorld.Create();
         BuildRow();
 
-        var hits = Engine.Physics.Physics.RaycastAll(new Vector3(0.3f, 0, 0), Vector3.UnitZ);
+        var hits = Physics.RaycastAll(new Vector3(0.3f, 0, 0), Vector3.UnitZ);
 
         var turned = Assert.Single(hits, h => h.collider.name == "turned");
         Assert.Equal(new Vector3(0.3f, 0, 25 - 0.7071f + 0.3f), turned.point, new Vector3Comparer(1e-3f));
         Assert.Equal(Vector3.Normalize(new Vector3(1, 0, -1)), turned.normal, new Vector3Comparer(1e-3f));
-        var near = Engine.Physics.Physics.RaycastAll(Vector3.Zero, Vector3.UnitZ)[0];
+        var near = Physics.RaycastAll(Vector3.Zero, Vector3.UnitZ)[0];
         Assert.Equal((new Vector3(0, 0, 4.5f), -Vector3.UnitZ), (near.point, near.normal));
     }
 
@@ -87,7 +90,7 @@ public class RaycastTests
         using var world = TestWorld.Create();
         var near = Box("near", new Vector3(0, 0, 5));
         var far = Box("far", new Vector3(0, 0, 10));
-        string Names() => string.Join(", ", Engine.Physics.Physics.RaycastAll(Vector3.Zero, Vector3.UnitZ).Select(h => h.collider.name));
+        string Names() => string.Join(", ", Physics.RaycastAll(Vector3.Zero, Vector3.UnitZ).Select(h => h.collider.name));
 
         near.enabled = false;
         far.gameObject.SetActive(false);

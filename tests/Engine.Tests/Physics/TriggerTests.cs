@@ -182,7 +182,7 @@ public class TriggerTests
         fixture.Point.AddComponent<BoxCollider>().isTrigger = true;
         world.Loop.Step();
         Assert.Empty(fixture.Journal);
-        Assert.Equal(0, PhysicsWorld.Of(world.Context).ContactCount);
+        Assert.Equal(0, PhysicsModule.Of(world.Context).ContactCount);
     }
 
     [Fact]

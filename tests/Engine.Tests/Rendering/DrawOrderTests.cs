@@ -29,7 +29,7 @@ public sealed class DrawOrderTests
         world.Loop.Step();
 
         Assert.Equal(["tie-first", "tie-second", "tie-far", "tie-near", "order-3", "front-layer", "back-layer"],
-            Names(RenderPipeline.Of(world.Context).ListOf(camera)!));
+            Names(RenderModule.Of(world.Context).ListOf(camera)!));
     }
 
     [Theory]
@@ -44,7 +44,7 @@ public sealed class DrawOrderTests
         for (var i = 0; i < 400; i++) Renderer($"r{i:000}", sprite, order: random.Next(distinctOrders) - distinctOrders / 2);
 
         world.Loop.Step();
-        var drawn = RenderPipeline.Of(world.Context).ListOf(camera)!.Items.ToArray().Select(i => (SpriteRenderer)i.Source!).ToArray();
+        var drawn = RenderModule.Of(world.Context).ListOf(camera)!.Items.ToArray().Select(i => (SpriteRenderer)i.Source!).ToArray();
 
         Assert.Equal(400, drawn.Length);
         var expected = drawn.OrderBy(r => r.sortingOrder).ThenBy(r => r.name, StringComparer.Ordinal).ToArray();
@@ -66,7 +66,7 @@ public sealed class DrawOrderTests
 
         world.Loop.Step();
 
-        Assert.Equal(["outside-4", "in-group-low", "in-group-high", "outside-6"], Names(RenderPipeline.Of(world.Context).ListOf(camera)!));
+        Assert.Equal(["outside-4", "in-group-low", "in-group-high", "outside-6"], Names(RenderModule.Of(world.Context).ListOf(camera)!));
     }
 
     [Fact]
@@ -87,7 +87,7 @@ public sealed class DrawOrderTests
 
         world.Loop.Step();
 
-        Assert.Equal(["shown"], Names(RenderPipeline.Of(world.Context).ListOf(camera)!));
+        Assert.Equal(["shown"], Names(RenderModule.Of(world.Context).ListOf(camera)!));
     }
 
     [Fact]
@@ -113,7 +113,7 @@ public sealed class DrawOrderTests
         screenEarly.cameraStack.Add(screenLate);
 
         world.Loop.Step();
-        var lists = RenderPipeline.Of(world.Context).CameraLists;
+        var lists = RenderModule.Of(world.Context).CameraLists;
 
         Assert.Equal(["offscreen", "screen-early", "overlay-b", "overlay-a", "screen-late"], lists.Select(l => l.Camera.name));
         var overlay = lists[2];
@@ -124,7 +124,7 @@ public sealed class DrawOrderTests
 
         EngineObject.Destroy(overlayB.gameObject);
         world.Loop.Step();
-        Assert.DoesNotContain("overlay-b", RenderPipeline.Of(world.Context).CameraLists.Select(l => l.Camera.name));
+        Assert.DoesNotContain("overlay-b", RenderModule.Of(world.Context).CameraLists.Select(l => l.Camera.name));
     }
 
     [Fact]
@@ -136,14 +136,14 @@ public sealed class DrawOrderTests
         var a = Renderer("a", sprite);
         Renderer("b", sprite);
         world.Loop.Step();
-        Assert.Equal(["a", "b"], Names(RenderPipeline.Of(world.Context).ListOf(camera)!));
+        Assert.Equal(["a", "b"], Names(RenderModule.Of(world.Context).ListOf(camera)!));
 
         a.transform.SetAsLastSibling();
         world.Loop.Step();
-        Assert.Equal(["b", "a"], Names(RenderPipeline.Of(world.Context).ListOf(camera)!));
+        Assert.Equal(["b", "a"], Names(RenderModule.Of(world.Context).ListOf(camera)!));
 
         a.sortingOrder = -1;
         world.Loop.Step();
-        Assert.Equal(["a", "b"], Names(RenderPipeline.Of(world.Context).ListOf(camera)!));
+        Assert.Equal(["a", "b"], Names(RenderModule.Of(world.Context).ListOf(camera)!));
     }
 }

@@ -19,7 +19,7 @@ public sealed class MaskTests
         Renderer("picture", Square(Color.red)).maskInteraction = interaction;
 
         world.Loop.Step();
-        var picture = ListRasterizer.Draw(RenderPipeline.Of(world.Context).ListOf(camera)!);
+        var picture = ListRasterizer.Draw(RenderModule.Of(world.Context).ListOf(camera)!);
 
         Assert.Equal(leftRed ? Color.red : Color.black, picture[25, 50]);
         Assert.Equal(rightRed ? Color.red : Color.black, picture[75, 50]);
@@ -43,7 +43,7 @@ public sealed class MaskTests
         other.transform.localScale = new Vector3(0.2f, 0.2f, 1);
 
         world.Loop.Step();
-        var list = RenderPipeline.Of(world.Context).ListOf(camera)!;
+        var list = RenderModule.Of(world.Context).ListOf(camera)!;
         var shot = ListRasterizer.Draw(list);
 
         Assert.Equal(["clear", "mask:variant-mask", "picture", "clear", "other"], Steps(list));
@@ -65,7 +65,7 @@ public sealed class MaskTests
         Renderer("b", Square(Color.green), order: 1).maskInteraction = SpriteMaskInteraction.VisibleInsideMask;
 
         world.Loop.Step();
-        var list = RenderPipeline.Of(world.Context).ListOf(camera)!;
+        var list = RenderModule.Of(world.Context).ListOf(camera)!;
 
         Assert.Equal(["clear", "mask:mask", "a", "b"], Steps(list));
         Assert.Equal(Color.black, ListRasterizer.Draw(list)[75, 50]);

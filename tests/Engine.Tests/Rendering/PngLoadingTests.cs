@@ -1,4 +1,6 @@
+using System.Numerics;
 using Engine.Assets;
+using Engine.Diagnostics;
 using Engine.Rendering;
 
 namespace Engine.Tests.Rendering;
@@ -34,6 +36,31 @@ public sealed class PngLoadingTests
     }
 
     [Fact]
+    public void A_png_without_an_extension_loads_as_a_texture_and_other_bytes_fail_with_the_address_named()
+    {
+        var folder = Directory.CreateTempSubdirectory("png-content").FullName;
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(folder, "System", "Textures"));
+            File.WriteAllBytes(Path.Combine(folder, "System", "Textures", "AppIcon"), PngFile.Encode(3, 3, (_, _) => (255, 255, 255, 255)));
+            File.WriteAllText(Path.Combine(folder, "System", "Textures", "Notes"), "not a picture");
+            using var world = TestWorld.Create(contentFolder: folder);
+
+            var icon = world.Loop.RunUntil(world.Context.Assets.LoadAsync<Texture2D>("System/Textures/AppIcon").Task);
+            var notes = world.Context.Assets.LoadAsync<Texture2D>("System/Textures/Notes");
+            Assert.ThrowsAny<Exception>(() => world.Loop.RunUntil(notes.Task));
+
+            Assert.Equal((3, 3, "AppIcon"), (icon.width, icon.height, icon.name));
+            Assert.Contains("System/Textures/Notes", notes.OperationException!.Message);
+            Assert.Equal("not a picture", world.Loop.RunUntil(world.Context.Assets.LoadAsync<TextAsset>("System/Textures/Notes").Task).text);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
     public void A_damaged_png_fails_its_handle_with_the_address_named()
     {
         var folder = Directory.CreateTempSubdirectory("png-content").FullName;
@@ -47,6 +74,41 @@ public sealed class PngLoadingTests
 
             Assert.Equal(AssetLoadStatus.Failed, handle.Status);
             Assert.Contains("broken.png", handle.OperationException!.Message);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_png_sprite_takes_the_pivot_border_and_scale_the_catalogue_gives_it()
+    {
+        var folder = Directory.CreateTempSubdirectory("png-content").FullName;
+        try
+        {
+            var png = PngFile.Encode(8, 4, (_, _) => ((byte)255, (byte)255, (byte)255, (byte)255));
+            foreach (var name in new[] { "button", "plain", "odd", "tight" }) File.WriteAllBytes(Path.Combine(folder, name + ".png"), png);
+            File.WriteAllText(Path.Combine(folder, AssetCatalog.CatalogFileName), """
+                {"addresses": ["button.png", "plain.png", "odd.png", "tight.png"], "pixelsPerUnit": 50,
+                 "sprites": {"button.png": {"size": [8, 4], "pivot": [0.25, 0.75], "border": [3, 1, 2, 1]},
+                             "odd.png": {"size": [8, 4], "pivot": "middle"},
+                             "tight.png": {"size": [8, 4], "border": [5, 0, 5, 0]}}}
+                """);
+            using var world = TestWorld.Create(contentFolder: folder);
+            var assets = world.Context.Assets;
+
+            var button = assets.Load<Sprite>("button.png").Result!;
+            var plain = assets.Load<Sprite>("plain.png").Result!;
+            var odd = assets.Load<Sprite>("odd.png").Result!;
+            var tight = assets.Load<Sprite>("tight.png");
+
+            Assert.Equal((new Vector2(0.25f, 0.75f), new Vector4(3, 1, 2, 1), 50f), (button.normalizedPivot, button.border, button.pixelsPerUnit));
+            Assert.Equal((new Vector2(0.5f, 0.5f), Vector4.Zero, 100f), (plain.normalizedPivot, plain.border, plain.pixelsPerUnit));
+            Assert.Equal((new Vector2(0.5f, 0.5f), Vector4.Zero), (odd.normalizedPivot, odd.border));
+            Assert.True(world.Logged.Contains("'odd.png' are not numbers", LogLevel.Warning));
+            Assert.Equal(AssetLoadStatus.Failed, tight.Status);
+            Assert.Contains("tight.png", tight.OperationException!.Message);
         }
         finally
         {

@@ -21,7 +21,7 @@ public sealed class SpriteDrawingTests
         silhouette.color = new Color(0.25f, 0.5f, 1f, 1f);
 
         world.Loop.Step();
-        var list = RenderPipeline.Of(world.Context).ListOf(camera)!;
+        var list = RenderModule.Of(world.Context).ListOf(camera)!;
         var shot = ListRasterizer.Draw(list);
 
         var drawn = (Texture2D)list[0].Texture!;
@@ -29,7 +29,7 @@ public sealed class SpriteDrawingTests
         Assert.Equal(new Color(1, 1, 1, 128 / 255f), drawn.GetPixel(0, 0));
         Assert.Equal(new Color(0.25f, 0.5f, 1f, 1f), shot[30, 50]);
         Assert.Equal(Color.black, shot[70, 50]);
-        Assert.Same(drawn, ((Texture2D)RenderPipeline.Of(world.Context).ListOf(camera)![0].Texture!));
+        Assert.Same(drawn, ((Texture2D)RenderModule.Of(world.Context).ListOf(camera)![0].Texture!));
     }
 
     [Fact]
@@ -40,13 +40,13 @@ public sealed class SpriteDrawingTests
         var sprite = Square(Color.clear);
         Renderer("silhouette", sprite).material = Material.FlatFill(Color.red);
         world.Loop.Step();
-        Assert.Equal(Color.black, ListRasterizer.Draw(RenderPipeline.Of(world.Context).ListOf(camera)!)[50, 50]);
+        Assert.Equal(Color.black, ListRasterizer.Draw(RenderModule.Of(world.Context).ListOf(camera)!)[50, 50]);
 
         sprite.texture.Fill(Color.blue);
         sprite.texture.Apply();
         world.Loop.Step();
 
-        Assert.Equal(Color.red, ListRasterizer.Draw(RenderPipeline.Of(world.Context).ListOf(camera)!)[50, 50]);
+        Assert.Equal(Color.red, ListRasterizer.Draw(RenderModule.Of(world.Context).ListOf(camera)!)[50, 50]);
     }
 
     [Fact]
@@ -67,7 +67,7 @@ public sealed class SpriteDrawingTests
         renderer.flipX = true;
 
         world.Loop.Step();
-        var list = RenderPipeline.Of(world.Context).ListOf(camera)!;
+        var list = RenderModule.Of(world.Context).ListOf(camera)!;
         var shot = ListRasterizer.Draw(list);
 
         // Pivot at the bottom-left, two times larger, mirrored to the left of x = 0.1 (60 px).
@@ -93,7 +93,7 @@ public sealed class SpriteDrawingTests
         panel.size = new Vector2(0.8f, 0.4f);
 
         world.Loop.Step();
-        var quads = RenderPipeline.Of(world.Context).ListOf(camera)!.Items.ToArray();
+        var quads = RenderModule.Of(world.Context).ListOf(camera)!.Items.ToArray();
 
         Assert.Equal(9, quads.Length);
         var xs = quads.SelectMany(q => new[] { q.BottomLeft.X, q.TopRight.X }).Select(v => MathF.Round(v, 3)).Distinct().Order().ToArray();
@@ -113,7 +113,7 @@ public sealed class SpriteDrawingTests
 
         world.Loop.Step(3);
 
-        Assert.Equal(["full"], Names(RenderPipeline.Of(world.Context).ListOf(camera)!));
+        Assert.Equal(["full"], Names(RenderModule.Of(world.Context).ListOf(camera)!));
         Assert.Single(world.Logged.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("'empty' has no sprite"));
     }
 

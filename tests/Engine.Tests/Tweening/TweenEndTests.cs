@@ -187,6 +187,6 @@ public class TweenEndTests
         Assert.Equal(0f, later.Value);
         world.Loop.Step(1, Quarter);
         Assert.Equal(0.5f, later.Value);
-        Assert.Equal(1, TweenRunner.Current.Count);
+        Assert.Equal(1, TweenModule.Of(world.Context).Count);
     }
 }

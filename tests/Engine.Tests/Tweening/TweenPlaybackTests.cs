@@ -29,7 +29,7 @@ public class TweenPlaybackTests
 
         world.Loop.Step(4, Quarter);
         Assert.Equal(["step", "complete", "kill"], probe.Journal);
-        Assert.Equal(0, TweenRunner.Current.Count);
+        Assert.Equal(0, TweenModule.Of(world.Context).Count);
     }
 
     [Fact]

@@ -109,11 +109,11 @@ public class DrawAndRaycastOrderTests
         canvas.transform.AddImage("Panel", Color.white, new Vector2(200, 200));
         world.Loop.Step(2);
 
-        var list = RenderPipeline.Of(world.Context).ListOf(camera)!;
+        var list = RenderModule.Of(world.Context).ListOf(camera)!;
         Assert.Equal(["SpriteBehind", "Panel", "SpriteInFront"], list.Items.ToArray().Select(i => i.Source!.name).ToArray());
         var panel = list.Items.ToArray()[1];
         Assert.Equal(new Vector3(440, 860, 5), panel.BottomLeft);
         Assert.Equal(new Vector3(640, 1060, 5), panel.TopRight);
-        Assert.DoesNotContain(RenderPipeline.Of(world.Context).CameraLists, l => l.Camera.DrawsScreenOverlay);
+        Assert.DoesNotContain(RenderModule.Of(world.Context).CameraLists, l => l.Camera.DrawsScreenOverlay);
     }
 }

@@ -58,7 +58,7 @@ internal sealed class UIScene : IDisposable
     /// <summary>The quads drawn for screen overlays in the last frame.</summary>
     public CameraDrawList OverlayList()
     {
-        foreach (var list in RenderPipeline.Of(Context).CameraLists)
+        foreach (var list in RenderModule.Of(Context).CameraLists)
         {
             if (list.Camera.DrawsScreenOverlay) return list;
         }

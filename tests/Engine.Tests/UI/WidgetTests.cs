@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Rendering;
 using Engine.UI;
 using R3;
 
@@ -27,6 +28,38 @@ public class WidgetTests
 
         Assert.Equal(1, clicks);
         Assert.Equal(button.colors.disabledColor, button.targetGraphic.StateTint);
+    }
+
+    [Fact]
+    public void A_sprite_swap_button_shows_each_state_sprite_over_its_own_and_the_override_is_what_is_drawn()
+    {
+        using var ui = new UIScene();
+        var button = ui.Root.AddButton("Play", "Play", new Vector2(300, 100), Color.white);
+        var image = (Image)button.targetGraphic!;
+        Sprite Make(string name) => Sprite.Create(new Texture2D(4, 4) { name = name }, new Rect(0, 0, 4, 4), new Vector2(0.5f));
+        var (own, highlighted, pressed, disabled) = (Make("own"), Make("highlighted"), Make("pressed"), Make("disabled"));
+        image.sprite = own;
+        button.transition = Transition.SpriteSwap;
+        button.spriteState = new SpriteState(highlighted, pressed, null, disabled);
+        ui.Frame(2);
+        Texture? Drawn() => ui.OverlayList().Items.ToArray().First(i => i.Source == image).Texture;
+
+        Assert.Same(own.texture, Drawn());
+        ui.Press(Centre);
+        Assert.Same(pressed, image.overrideSprite);
+        ui.Frame();
+        Assert.Same(pressed.texture, Drawn());
+        Assert.Same(own, image.sprite);
+        ui.Release();
+        Assert.Null(image.overrideSprite);
+        button.interactable = false;
+        Assert.Same(disabled, image.overrideSprite);
+
+        // Leaving the sprite swap takes its sprite away; the image's own sprite was never replaced.
+        button.transition = Transition.ColorTint;
+        Assert.Null(image.overrideSprite);
+        ui.Frame();
+        Assert.Same(own.texture, Drawn());
     }
 
     [Fact]

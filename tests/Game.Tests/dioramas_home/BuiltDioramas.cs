@@ -15,7 +15,7 @@ namespace Game.Tests.dioramas_home;
 /// <summary>A world over the built content with the game's set-up, its master records loaded, and diorama copies on demand.</summary>
 internal static class BuiltDioramas
 {
-    public static readonly string Content = Path.Combine(AppContext.BaseDirectory, "content");
+    public static readonly string Content = Engine.EngineOptions.ContentBesideProgram;
 
     private static readonly Dictionary<int, int[]> StageOrder = new()
     {
@@ -38,7 +38,6 @@ internal static class BuiltDioramas
     public static TestWorld Start(bool masters = false)
     {
         var world = TestWorld.Create(Content);
-        SecuritySettings.Load(Content);
         ServiceLocator.Add(new CryptoService(() => "device-a"));
         ServiceLocator.Get<ProtobufService>()!.Initialize(new ProtobufLoader());
         GameSetup.Register(world.Context);

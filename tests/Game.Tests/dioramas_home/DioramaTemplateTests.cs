@@ -98,7 +98,7 @@ public sealed class DioramaTemplateTests
             using var world = TestWorld.Create(content);
             Assert.Equal(["03_Broken"], DioramaTemplates.Register(world.Context.Assets));
 
-            var handle = Engine.Assets.Assets.InstantiateAsync(DioramaTemplates.Address("03_Broken"));
+            var handle = Assets.InstantiateAsync(DioramaTemplates.Address("03_Broken"));
             world.Loop.Step(3);
 
             Assert.Equal(Engine.Assets.AssetLoadStatus.Failed, handle.Status);

@@ -167,5 +167,5 @@ public sealed class FigureImageTests
         return camera;
     }
 
-    private static DrawItem[] Items(TestWorld world, Camera camera) => RenderPipeline.Of(world.Context).ListOf(camera)!.Items.ToArray();
+    private static DrawItem[] Items(TestWorld world, Camera camera) => RenderModule.Of(world.Context).ListOf(camera)!.Items.ToArray();
 }

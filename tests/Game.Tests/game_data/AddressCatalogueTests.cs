@@ -43,7 +43,7 @@ public sealed class AddressCatalogueTests
 
     private static string[] ReadBuiltAddresses()
     {
-        using var catalog = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "content", "catalog.json")));
+        using var catalog = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(Engine.EngineOptions.ContentBesideProgram, "catalog.json")));
         return catalog.RootElement.GetProperty("addresses").EnumerateArray().Select(a => a.GetString()!).ToArray();
     }
 }

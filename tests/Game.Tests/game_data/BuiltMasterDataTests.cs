@@ -9,9 +9,9 @@ using Corvane.Security;
 
 namespace Game.Tests.game_data;
 
-public sealed class BuiltMasterDataTests : IDisposable
+public sealed class BuiltMasterDataTests
 {
-    private static readonly string Content = Path.Combine(AppContext.BaseDirectory, "content");
+    private static readonly string Content = Engine.EngineOptions.ContentBesideProgram;
 
     // The built-in default of the remote diorama order inside each category.
     private static readonly Dictionary<int, int[]> DefaultStageOrder = new()
@@ -84,13 +84,9 @@ public sealed class BuiltMasterDataTests : IDisposable
             .ToDictionary(name => int.Parse(name[..name.IndexOf('_')]), name => name);
     }
 
-    // The built content's own public key opens its records; the other tests expect the built-in settings.
-    public void Dispose() => SecuritySettings.Load(null);
-
     private static TestWorld Start()
     {
         var world = TestWorld.Create(Content);
-        SecuritySettings.Load(Content);
         ServiceLocator.Add(new CryptoService(() => "device-a"));
         ServiceLocator.Get<ProtobufService>()!.Initialize(new ProtobufLoader());
         GameSetup.Register(world.Context);

@@ -90,4 +90,27 @@ public class AndroidBackKeyTests
         Assert.Throws<ObjectDisposedException>(() => subject.Subscribe(_ => { }, 0));
         Assert.Throws<ObjectDisposedException>(() => subject.OnNext(Unit.Default));
     }
+
+    [Fact]
+    public void While_a_full_screen_ad_is_up_the_back_key_closes_it_and_no_subscriber_hears_it()
+    {
+        var (world, keys, backKey) = Start();
+        using var _ = world;
+        var sdk = Platform.PlatformModule.Install(world.Context, new Platform.Device.DeviceProfile()).MediationSdk;
+        var told = 0;
+        using var scene = backKey.Subscribe(_ => told++, 0);
+        sdk.SetSdkKey("test-sdk-key");
+        sdk.InitializeSdk();
+        world.Loop.Step(60);
+        sdk.LoadInterstitial("inter");
+        world.Loop.Step(90);
+        sdk.ShowInterstitial("inter");
+        world.Loop.Step();
+
+        Press(world, keys);
+        Assert.Null(sdk.CurrentShow);
+        Assert.Equal(0, told);
+        Press(world, keys);
+        Assert.Equal(1, told);
+    }
 }

@@ -82,6 +82,15 @@ public sealed class DeviceProfileFileTests : IDisposable
         { "notificationsPermitted", "maybe", "not a valid value" },
         { "safeArea", "88,34", "not a valid value" },
         { "safeArea", "0,-1,0,0", "not a valid value" },
+        { "adsLoadLatencyMs", "-1", "0 or more" },
+        { "adsInitLatencyMs", "soon", "not a valid value" },
+        { "adsFillRate", "1.5", "between 0 and 1" },
+        { "adsDisplayFailRate", "-0.1", "between 0 and 1" },
+        { "adsShowSeconds", "0", "at least 1 second" },
+        { "remoteConfigFile", "../device-profile.json", "bare file name" },
+        { "remoteConfigFile", "", "must not be empty" },
+        { "remoteConfigFile", "active.json", "activated values" },
+        { "remoteConfigLatencyMs", "-1", "must not be negative" },
     };
 
     [Theory]
@@ -107,6 +116,20 @@ public sealed class DeviceProfileFileTests : IDisposable
         Assert.True(log.Contains("internalVersion", LogLevel.Warning));
         Assert.True(log.Contains("deviceLanguage", LogLevel.Warning));
         Assert.True(log.Contains("noSuchField", LogLevel.Warning));
+    }
+
+    [Fact]
+    public void A_field_given_twice_takes_the_last_value_with_a_warning_and_the_file_stays()
+    {
+        const string text = """{"deviceCountry":"FR","platform":"IPhone","deviceCountry":"DE"}""";
+        File.WriteAllText(ProfilePath, text);
+
+        var profile = DeviceProfileFile.Load(folder.Path, new DeviceProfile(), [new("safeArea", """{"top":1,"top":2,"bottom":0,"left":0,"right":0}""")]);
+
+        Assert.Equal(("DE", DevicePlatform.IPhone), (profile.DeviceCountry, profile.Platform));
+        Assert.Equal(new SafeAreaInsets(2, 0, 0, 0), profile.SafeArea);
+        Assert.Equal(text, File.ReadAllText(ProfilePath));
+        Assert.True(log.Contains("'deviceCountry' is given more than once", LogLevel.Warning));
     }
 
     [Theory]

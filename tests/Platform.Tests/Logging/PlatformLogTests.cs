@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Engine.Diagnostics;
 using Platform.Logging;
 
 namespace Platform.Tests.Logging;
@@ -71,5 +72,27 @@ public sealed class PlatformLogTests
         for (var i = 0; i < 5; i++) log.Write("url", "open", [i]);
 
         Assert.Equal([3L, 4L, 5L], log.Records.Select(r => r.Sequence));
+    }
+
+    [Fact]
+    public void A_full_disk_mid_run_keeps_the_calls_in_memory_with_one_warning_and_the_lines_written_before()
+    {
+        using var folder = new TemporaryFolder();
+        using var recorded = Log.Record();
+        using var disk = new FullDisk();
+        var path = Path.Combine(folder.Path, "platform.jsonl");
+        using (var log = new PlatformLog(path, () => 0))
+        {
+            log.Write("url", "open", ["https://before.example/"]);
+            disk.Fill();
+            log.Write("url", "open", ["https://after.example/"]);
+            log.Write("url", "open", ["https://later.example/"]);
+
+            Assert.Equal(3, log.Records.Count);
+        }
+
+        Assert.Single(File.ReadAllLines(path), line => line.Contains("before.example"));
+        Assert.Single(File.ReadAllLines(path));
+        Assert.Single(recorded.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("[PlatformLog]"));
     }
 }

@@ -34,7 +34,7 @@ public sealed class PluginBridgeTests
     public void Each_plugin_call_is_answered_from_the_profile_and_recorded(string className, string method, object[] args, object expected)
     {
         using var world = TestWorld.Create();
-        var platform = PlatformServices.Install(world.Context, Profile.Clone());
+        var platform = PlatformModule.Install(world.Context, Profile.Clone());
 
         using var plugin = new AndroidJavaObject(className);
         var answer = expected is bool ? (object)plugin.CallStatic<bool>(method, args) : plugin.CallStatic<string>(method, args);
@@ -51,7 +51,7 @@ public sealed class PluginBridgeTests
     public void The_profile_is_read_at_each_call()
     {
         using var world = TestWorld.Create();
-        var platform = PlatformServices.Install(world.Context, new DeviceProfile());
+        var platform = PlatformModule.Install(world.Context, new DeviceProfile());
         using var plugin = new AndroidJavaObject("corvanekit.notification.NotificationPlugin");
 
         Assert.True(plugin.CallStatic<bool>("isPushNotificationEnabled"));
@@ -63,7 +63,7 @@ public sealed class PluginBridgeTests
     public void The_device_identifier_is_answered_but_never_recorded_in_clear()
     {
         using var world = TestWorld.Create();
-        var platform = PlatformServices.Install(world.Context, new DeviceProfile());
+        var platform = PlatformModule.Install(world.Context, new DeviceProfile());
 
         using var plugin = new AndroidJavaObject("corvanekit.base.DevicePlugin");
         var id = plugin.CallStatic<string>("getUUID");
@@ -78,7 +78,7 @@ public sealed class PluginBridgeTests
     public void A_vibration_is_recorded_with_its_amount()
     {
         using var world = TestWorld.Create();
-        var platform = PlatformServices.Install(world.Context, new DeviceProfile());
+        var platform = PlatformModule.Install(world.Context, new DeviceProfile());
         world.Loop.Step(3);
 
         using var plugin = new AndroidJavaObject("corvanekit.av.VibrationPlugin");
@@ -103,7 +103,7 @@ public sealed class PluginBridgeTests
     public void A_call_that_matches_no_method_fails_as_a_missing_native_method(string why, Action<AndroidJavaObject> call)
     {
         using var world = TestWorld.Create();
-        var platform = PlatformServices.Install(world.Context, new DeviceProfile());
+        var platform = PlatformModule.Install(world.Context, new DeviceProfile());
         using var plugin = new AndroidJavaObject("corvanekit.av.VibrationPlugin");
 
         _ = why; // names the case in the test list
@@ -118,7 +118,7 @@ public sealed class PluginBridgeTests
     public void An_unknown_class_fails_as_a_missing_native_class()
     {
         using var world = TestWorld.Create();
-        PlatformServices.Install(world.Context, new DeviceProfile());
+        PlatformModule.Install(world.Context, new DeviceProfile());
 
         var made = Assert.Throws<AndroidJavaException>(() => new AndroidJavaObject("corvanekit.base.DevicePlugins"));
         var found = Assert.Throws<AndroidJavaException>(() => new AndroidJavaClass("corvanekit.av.Vibration"));
@@ -131,7 +131,7 @@ public sealed class PluginBridgeTests
     public void A_class_handle_calls_static_methods_without_making_an_object()
     {
         using var world = TestWorld.Create();
-        var platform = PlatformServices.Install(world.Context, new DeviceProfile { DeviceCountry = "JP" });
+        var platform = PlatformModule.Install(world.Context, new DeviceProfile { DeviceCountry = "JP" });
 
         using var locale = new AndroidJavaClass("corvanekit.localize.LocalePlugin");
 
@@ -144,7 +144,7 @@ public sealed class PluginBridgeTests
     public void A_constructor_with_arguments_that_the_class_lacks_fails()
     {
         using var world = TestWorld.Create();
-        PlatformServices.Install(world.Context, new DeviceProfile());
+        PlatformModule.Install(world.Context, new DeviceProfile());
 
         var error = Assert.Throws<AndroidJavaException>(() => new AndroidJavaObject("corvanekit.base.DevicePlugin", "extra"));
 
@@ -168,13 +168,13 @@ public sealed class PluginBridgeTests
         AndroidJavaObject plugin;
         using (var first = TestWorld.Create())
         {
-            PlatformServices.Install(first.Context, new DeviceProfile { DeviceLanguage = "ja" });
+            PlatformModule.Install(first.Context, new DeviceProfile { DeviceLanguage = "ja" });
             plugin = new AndroidJavaObject("corvanekit.localize.LanguagePlugin");
             Assert.Equal("ja", plugin.CallStatic<string>("getLanguageCode"));
         }
 
         using var second = TestWorld.Create();
-        var platform = PlatformServices.Install(second.Context, new DeviceProfile { DeviceLanguage = "ko" });
+        var platform = PlatformModule.Install(second.Context, new DeviceProfile { DeviceLanguage = "ko" });
 
         Assert.Equal("ko", plugin.CallStatic<string>("getLanguageCode"));
         Assert.Single(platform.Log.Of(PlatformChannel.Plugin));

@@ -15,7 +15,7 @@ public sealed class UrlLauncherTests
     {
         using var world = TestWorld.Create();
         var opener = new RecordingOpener();
-        var platform = PlatformServices.Install(world.Context, new DeviceProfile(), opener);
+        var platform = PlatformModule.Install(world.Context, new DeviceProfile(), opener);
 
         Application.OpenURL(url);
 
@@ -45,7 +45,7 @@ public sealed class UrlLauncherTests
     {
         using var world = TestWorld.Create();
         var opener = new RecordingOpener();
-        var platform = PlatformServices.Install(world.Context, new DeviceProfile(), opener);
+        var platform = PlatformModule.Install(world.Context, new DeviceProfile(), opener);
 
         Application.OpenURL(url);
 
@@ -63,7 +63,7 @@ public sealed class UrlLauncherTests
     {
         using var world = TestWorld.Create();
         var opener = new RecordingOpener();
-        var platform = PlatformServices.Install(world.Context, new DeviceProfile { LaunchUrls = launchUrls }, withOpener ? opener : null);
+        var platform = PlatformModule.Install(world.Context, new DeviceProfile { LaunchUrls = launchUrls }, withOpener ? opener : null);
 
         Application.OpenURL("https://example.com/");
 
@@ -75,7 +75,7 @@ public sealed class UrlLauncherTests
     public void The_store_page_is_recorded_as_such()
     {
         using var world = TestWorld.Create();
-        var platform = PlatformServices.Install(world.Context, new DeviceProfile { StoreUrl = "https://store.example/app" });
+        var platform = PlatformModule.Install(world.Context, new DeviceProfile { StoreUrl = "https://store.example/app" });
 
         Application.OpenURL("https://store.example/app");
         Application.OpenURL("https://store.example/other");
@@ -87,7 +87,7 @@ public sealed class UrlLauncherTests
     public void An_opener_that_fails_is_reported_and_the_game_goes_on()
     {
         using var world = TestWorld.Create();
-        var platform = PlatformServices.Install(world.Context, new DeviceProfile(), new RecordingOpener { Failure = new InvalidOperationException("no browser") });
+        var platform = PlatformModule.Install(world.Context, new DeviceProfile(), new RecordingOpener { Failure = new InvalidOperationException("no browser") });
 
         Application.OpenURL("https://example.com/");
 
@@ -100,7 +100,7 @@ public sealed class UrlLauncherTests
     {
         using var world = TestWorld.Create();
         const string advertisingId = "38400000-8cf0-11bd-b23e-10b96e40000d";
-        var platform = PlatformServices.Install(world.Context, new DeviceProfile { AdvertisingId = advertisingId });
+        var platform = PlatformModule.Install(world.Context, new DeviceProfile { AdvertisingId = advertisingId });
 
         Application.OpenURL($"https://track.example/?advertising_id={advertisingId}");
 

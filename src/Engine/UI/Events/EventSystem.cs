@@ -18,19 +18,19 @@ public sealed class EventSystem
     public const float MultiClickInterval = 0.3f;
 
     private readonly EngineContext context;
-    private readonly UISystem ui;
+    private readonly UIModule ui;
     private readonly Dictionary<int, PointerEventData> pointers = [];
     private readonly List<RaycastResult> hits = [];
     private int threshold = 10;
 
-    internal EventSystem(EngineContext context, UISystem ui)
+    internal EventSystem(EngineContext context, UIModule ui)
     {
         this.context = context;
         this.ui = ui;
     }
 
     /// <summary>The world's event system.</summary>
-    public static EventSystem current => UISystem.Of(EngineContext.Current).Events;
+    public static EventSystem current => UIModule.Of(EngineContext.Current).Events;
 
     /// <summary>Pixels a press must move before it becomes a drag; at least 0.</summary>
     public int pixelDragThreshold

@@ -5,20 +5,17 @@ namespace Engine.UI.Layout;
 /// <summary>Sizes its own rectangle to its layout's minimum or preferred size (a list's content to its rows).</summary>
 public sealed class ContentSizeFitter : UIBehaviour, ILayoutSelfController
 {
-    [Authored] private FitMode horizontalFitValue;
-    [Authored] private FitMode verticalFitValue;
-
     /// <summary>What the width follows.</summary>
-    public FitMode horizontalFit { get => horizontalFitValue; set { horizontalFitValue = value; SetDirty(); } }
+    [field: Authored] public FitMode horizontalFit { get; set { field = value; SetDirty(); } }
 
     /// <summary>What the height follows.</summary>
-    public FitMode verticalFit { get => verticalFitValue; set { verticalFitValue = value; SetDirty(); } }
+    [field: Authored] public FitMode verticalFit { get; set { field = value; SetDirty(); } }
 
     /// <summary>Sizes the width to the chosen layout size.</summary>
-    public void SetLayoutHorizontal() => Fit(0, horizontalFitValue);
+    public void SetLayoutHorizontal() => Fit(0, horizontalFit);
 
     /// <summary>Sizes the height to the chosen layout size.</summary>
-    public void SetLayoutVertical() => Fit(1, verticalFitValue);
+    public void SetLayoutVertical() => Fit(1, verticalFit);
 
     protected override void OnEnable() => SetDirty();
 

@@ -9,41 +9,32 @@ namespace Engine.UI.Layout;
 /// </summary>
 public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
 {
-    [Authored] private float spacingValue;
-    [Authored] private bool childForceExpandWidthValue = true;
-    [Authored] private bool childForceExpandHeightValue = true;
-    [Authored] private bool childControlWidthValue = true;
-    [Authored] private bool childControlHeightValue = true;
-    [Authored] private bool childScaleWidthValue;
-    [Authored] private bool childScaleHeightValue;
-    [Authored] private bool reverseArrangementValue;
-
     /// <summary>The gap between neighbouring children.</summary>
-    public float spacing { get => spacingValue; set { spacingValue = value; SetDirty(); } }
+    [field: Authored] public float spacing { get; set { field = value; SetDirty(); } }
     /// <summary>Gives every child at least flexible width 1.</summary>
-    public bool childForceExpandWidth { get => childForceExpandWidthValue; set { childForceExpandWidthValue = value; SetDirty(); } }
+    [field: Authored] public bool childForceExpandWidth { get; set { field = value; SetDirty(); } } = true;
     /// <summary>Gives every child at least flexible height 1.</summary>
-    public bool childForceExpandHeight { get => childForceExpandHeightValue; set { childForceExpandHeightValue = value; SetDirty(); } }
+    [field: Authored] public bool childForceExpandHeight { get; set { field = value; SetDirty(); } } = true;
     /// <summary>Sets children's widths from their layout sizes (otherwise only places them).</summary>
-    public bool childControlWidth { get => childControlWidthValue; set { childControlWidthValue = value; SetDirty(); } }
+    [field: Authored] public bool childControlWidth { get; set { field = value; SetDirty(); } } = true;
     /// <summary>Sets children's heights from their layout sizes (otherwise only places them).</summary>
-    public bool childControlHeight { get => childControlHeightValue; set { childControlHeightValue = value; SetDirty(); } }
+    [field: Authored] public bool childControlHeight { get; set { field = value; SetDirty(); } } = true;
 
     /// <summary>Whether children's scale counts in their size along x.</summary>
-    public bool childScaleWidth { get => childScaleWidthValue; set { childScaleWidthValue = value; SetDirty(); } }
+    [field: Authored] public bool childScaleWidth { get; set { field = value; SetDirty(); } }
 
     /// <summary>Whether children's scale counts in their size along y.</summary>
-    public bool childScaleHeight { get => childScaleHeightValue; set { childScaleHeightValue = value; SetDirty(); } }
+    [field: Authored] public bool childScaleHeight { get; set { field = value; SetDirty(); } }
 
     /// <summary>Places the children from the last to the first.</summary>
-    public bool reverseArrangement { get => reverseArrangementValue; set { reverseArrangementValue = value; SetDirty(); } }
+    [field: Authored] public bool reverseArrangement { get; set { field = value; SetDirty(); } }
 
     protected void CalcAlongAxis(int axis, bool isVertical)
     {
         var combinedPadding = axis == 0 ? padding.horizontal : padding.vertical;
-        var control = axis == 0 ? childControlWidthValue : childControlHeightValue;
-        var useScale = axis == 0 ? childScaleWidthValue : childScaleHeightValue;
-        var expand = axis == 0 ? childForceExpandWidthValue : childForceExpandHeightValue;
+        var control = axis == 0 ? childControlWidth : childControlHeight;
+        var useScale = axis == 0 ? childScaleWidth : childScaleHeight;
+        var expand = axis == 0 ? childForceExpandWidth : childForceExpandHeight;
         float totalMin = combinedPadding, totalPreferred = combinedPadding, totalFlexible = 0;
         var alongOtherAxis = isVertical ^ (axis == 1);
         var children = RectChildren;
@@ -67,16 +58,16 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
             }
             else
             {
-                totalMin += min + spacingValue;
-                totalPreferred += preferred + spacingValue;
+                totalMin += min + spacing;
+                totalPreferred += preferred + spacing;
                 totalFlexible += flexible;
             }
         }
 
         if (!alongOtherAxis && children.Count > 0)
         {
-            totalMin -= spacingValue;
-            totalPreferred -= spacingValue;
+            totalMin -= spacing;
+            totalPreferred -= spacing;
         }
 
         totalPreferred = MathF.Max(totalMin, totalPreferred);
@@ -87,9 +78,9 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
     {
         var rect = rectTransform!.rect;
         var size = axis == 0 ? rect.width : rect.height;
-        var control = axis == 0 ? childControlWidthValue : childControlHeightValue;
-        var useScale = axis == 0 ? childScaleWidthValue : childScaleHeightValue;
-        var expand = axis == 0 ? childForceExpandWidthValue : childForceExpandHeightValue;
+        var control = axis == 0 ? childControlWidth : childControlHeight;
+        var useScale = axis == 0 ? childScaleWidth : childScaleHeight;
+        var expand = axis == 0 ? childForceExpandWidth : childForceExpandHeight;
         var alignment = GetAlignmentOnAxis(axis);
         var alongOtherAxis = isVertical ^ (axis == 1);
         var innerSize = size - (axis == 0 ? padding.horizontal : padding.vertical);
@@ -131,7 +122,7 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
         var minMaxLerp = totalMin != totalPreferred ? Math.Clamp((size - totalMin) / (totalPreferred - totalMin), 0f, 1f) : 0f;
         for (var n = 0; n < count; n++)
         {
-            var child = children[reverseArrangementValue ? count - 1 - n : n];
+            var child = children[reverseArrangement ? count - 1 - n : n];
             GetChildSizes(child, axis, control, expand, out var min, out var preferred, out var flexible);
             var scale = useScale ? (axis == 0 ? child.localScale.X : child.localScale.Y) : 1f;
             var childSize = float.Lerp(min, preferred, minMaxLerp) + flexible * flexibleMultiplier;
@@ -142,7 +133,7 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
                 SetChildAlongAxis(child, axis, pos + (childSize - own) * alignment, scale);
             }
 
-            pos += childSize * scale + spacingValue;
+            pos += childSize * scale + spacing;
         }
     }
 

@@ -5,31 +5,22 @@ namespace Engine.UI.Layout;
 /// <summary>Sizes set by hand for layout, overriding what graphics on the same object ask (-1: not set).</summary>
 public class LayoutElement : UIBehaviour, ILayoutElement, ILayoutIgnorer
 {
-    [Authored] private bool ignoreLayoutValue;
-    [Authored] private float minWidthValue = -1;
-    [Authored] private float minHeightValue = -1;
-    [Authored] private float preferredWidthValue = -1;
-    [Authored] private float preferredHeightValue = -1;
-    [Authored] private float flexibleWidthValue = -1;
-    [Authored] private float flexibleHeightValue = -1;
-    [Authored] private int layoutPriorityValue = 1;
-
     /// <summary>Takes the rectangle out of its parent's layout.</summary>
-    public virtual bool ignoreLayout { get => ignoreLayoutValue; set => Set(ref ignoreLayoutValue, value); }
+    [field: Authored] public virtual bool ignoreLayout { get; set => Set(ref field, value); }
     /// <summary>The width the element never goes below (-1: not set).</summary>
-    public virtual float minWidth { get => minWidthValue; set => Set(ref minWidthValue, value); }
+    [field: Authored] public virtual float minWidth { get; set => Set(ref field, value); } = -1;
     /// <summary>The height the element never goes below (-1: not set).</summary>
-    public virtual float minHeight { get => minHeightValue; set => Set(ref minHeightValue, value); }
+    [field: Authored] public virtual float minHeight { get; set => Set(ref field, value); } = -1;
     /// <summary>The width the element gets when there is room (-1: not set).</summary>
-    public virtual float preferredWidth { get => preferredWidthValue; set => Set(ref preferredWidthValue, value); }
+    [field: Authored] public virtual float preferredWidth { get; set => Set(ref field, value); } = -1;
     /// <summary>The height the element gets when there is room (-1: not set).</summary>
-    public virtual float preferredHeight { get => preferredHeightValue; set => Set(ref preferredHeightValue, value); }
+    [field: Authored] public virtual float preferredHeight { get; set => Set(ref field, value); } = -1;
     /// <summary>Its share of width left over after the preferred sizes (-1: not set).</summary>
-    public virtual float flexibleWidth { get => flexibleWidthValue; set => Set(ref flexibleWidthValue, value); }
+    [field: Authored] public virtual float flexibleWidth { get; set => Set(ref field, value); } = -1;
     /// <summary>Its share of height left over after the preferred sizes (-1: not set).</summary>
-    public virtual float flexibleHeight { get => flexibleHeightValue; set => Set(ref flexibleHeightValue, value); }
+    [field: Authored] public virtual float flexibleHeight { get; set => Set(ref field, value); } = -1;
     /// <summary>Outranks elements of lower priority on the same object (graphics have 0).</summary>
-    public virtual int layoutPriority { get => layoutPriorityValue; set => Set(ref layoutPriorityValue, value); }
+    [field: Authored] public virtual int layoutPriority { get; set => Set(ref field, value); } = 1;
 
     /// <summary>Nothing to work out: the sizes are set by hand.</summary>
     public virtual void CalculateLayoutInputHorizontal() { }

@@ -10,26 +10,24 @@ namespace Engine.UI.Layout;
 /// </summary>
 public abstract class LayoutGroup : UIBehaviour, ILayoutElement, ILayoutGroup
 {
-    [Authored] private RectOffset paddingValue = new();
-    [Authored] private TextAnchor childAlignmentValue = TextAnchor.UpperLeft;
     private readonly List<RectTransform> rectChildren = [];
     private Vector2 totalMin;
     private Vector2 totalPreferred;
     private Vector2 totalFlexible;
 
     /// <summary>Space kept free inside the edges; setting it marks the layout for rebuild.</summary>
-    public RectOffset padding
+    [field: Authored] public RectOffset padding
     {
-        get => paddingValue;
-        set { paddingValue = value ?? new RectOffset(); SetDirty(); }
-    }
+        get;
+        set { field = value ?? new RectOffset(); SetDirty(); }
+    } = new();
 
     /// <summary>Where children sit when they do not fill the group.</summary>
-    public TextAnchor childAlignment
+    [field: Authored] public TextAnchor childAlignment
     {
-        get => childAlignmentValue;
-        set { childAlignmentValue = value; SetDirty(); }
-    }
+        get;
+        set { field = value; SetDirty(); }
+    } = TextAnchor.UpperLeft;
 
     /// <summary>The children being placed, in sibling order (as of the last rebuild).</summary>
     protected List<RectTransform> RectChildren => rectChildren;
@@ -91,14 +89,14 @@ public abstract class LayoutGroup : UIBehaviour, ILayoutElement, ILayoutGroup
     }
 
     /// <summary>0 at the start of the axis (left or top), 0.5 in the middle, 1 at the end.</summary>
-    protected float GetAlignmentOnAxis(int axis) => axis == 0 ? (int)childAlignmentValue % 3 * 0.5f : (int)childAlignmentValue / 3 * 0.5f;
+    protected float GetAlignmentOnAxis(int axis) => axis == 0 ? (int)childAlignment % 3 * 0.5f : (int)childAlignment / 3 * 0.5f;
 
     /// <summary>Where content of that size starts so that it sits by the alignment.</summary>
     protected float GetStartOffset(int axis, float requiredSpaceWithoutPadding)
     {
-        var required = requiredSpaceWithoutPadding + (axis == 0 ? paddingValue.horizontal : paddingValue.vertical);
+        var required = requiredSpaceWithoutPadding + (axis == 0 ? padding.horizontal : padding.vertical);
         var available = axis == 0 ? rectTransform!.rect.width : rectTransform!.rect.height;
-        return (axis == 0 ? paddingValue.left : paddingValue.top) + (available - required) * GetAlignmentOnAxis(axis);
+        return (axis == 0 ? padding.left : padding.top) + (available - required) * GetAlignmentOnAxis(axis);
     }
 
     /// <summary>Places a child along an axis at a distance from the left or top edge, giving it a size.</summary>

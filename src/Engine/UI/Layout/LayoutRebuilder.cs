@@ -15,7 +15,7 @@ public static class LayoutRebuilder
         var root = rect;
         while (root.parent is RectTransform p && HasEnabled<ILayoutGroup>(p)) root = p;
         if (ReferenceEquals(root, rect) && !HasEnabled<ILayoutController>(rect)) return;
-        UISystem.Of(EngineContext.Current).MarkLayoutRoot(root);
+        UIModule.Of(EngineContext.Current).MarkLayoutRoot(root);
     }
 
     /// <summary>Rebuilds the layout of this rectangle and its subtree now.</summary>

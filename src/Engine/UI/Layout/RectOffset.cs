@@ -6,37 +6,32 @@ namespace Engine.UI.Layout;
 [Serializable]
 public sealed class RectOffset
 {
-    [Authored] private int leftValue;
-    [Authored] private int rightValue;
-    [Authored] private int topValue;
-    [Authored] private int bottomValue;
-
     /// <summary>Padding of the given sizes (none without arguments).</summary>
     public RectOffset() { }
 
     /// <summary>Padding of the given sizes (none without arguments).</summary>
     public RectOffset(int left, int right, int top, int bottom)
     {
-        leftValue = left;
-        rightValue = right;
-        topValue = top;
-        bottomValue = bottom;
+        this.left = left;
+        this.right = right;
+        this.top = top;
+        this.bottom = bottom;
     }
 
     /// <summary>Space on the left.</summary>
-    public int left { get => leftValue; set => leftValue = value; }
+    [field: Authored] public int left { get; set; }
     /// <summary>Space on the right.</summary>
-    public int right { get => rightValue; set => rightValue = value; }
+    [field: Authored] public int right { get; set; }
     /// <summary>Space at the top.</summary>
-    public int top { get => topValue; set => topValue = value; }
+    [field: Authored] public int top { get; set; }
     /// <summary>Space at the bottom.</summary>
-    public int bottom { get => bottomValue; set => bottomValue = value; }
+    [field: Authored] public int bottom { get; set; }
 
     /// <summary>Left plus right.</summary>
-    public int horizontal => leftValue + rightValue;
+    public int horizontal => left + right;
 
     /// <summary>Top plus bottom.</summary>
-    public int vertical => topValue + bottomValue;
+    public int vertical => top + bottom;
 
     public override string ToString() => $"(left:{left}, right:{right}, top:{top}, bottom:{bottom})";
 }

@@ -8,7 +8,7 @@ namespace Corvane.Base.DebugMenu;
 public sealed class DebugResourceLoader
 {
     /// <summary>The engine's built-in font, which every text of the overlay uses.</summary>
-    public Font GetDefaultFont() => TextService.Of(EngineContext.Current).DefaultFont;
+    public Font GetDefaultFont() => TextModule.Of(EngineContext.Current).DefaultFont;
 
     /// <summary>The message box's background sprite: none.</summary>
     public Sprite? GetDefaultBackgroundSprite() => null;

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Text;
 using Engine;
 using Engine.Timing;
@@ -15,7 +16,7 @@ public sealed class UIDebugFPS : UIDebugElement
     public const float UpdateInterval = 0.5f;
 
     /// <summary>The colour thresholds, lowest first: the text takes the first whose threshold is at or above the rate.</summary>
-    public static readonly FPSTextColor[] FPSTextColors =
+    public static readonly ImmutableArray<FPSTextColor> FPSTextColors =
     [
         new() { Color = new Color(1, 0, 0, 1), Threshold = 10 },
         new() { Color = new Color(1, 235f / 255f, 4f / 255f, 1), Threshold = 30 },
@@ -119,9 +120,9 @@ public sealed class UIDebugFPS : UIDebugElement
     public sealed class FPSTextColor
     {
         /// <summary>The text's colour.</summary>
-        public Color Color { get; set; } = new(0, 1, 0, 1);
+        public Color Color { get; init; } = new(0, 1, 0, 1);
 
         /// <summary>The highest rate shown in this colour.</summary>
-        public float Threshold { get; set; } = 60;
+        public float Threshold { get; init; } = 60;
     }
 }

@@ -1,13 +1,11 @@
+using System.Numerics;
 using System.Security.Cryptography;
 using System.Text;
 using Corvane.Base.Device;
 using Corvane.Base.Service;
 using Engine.Diagnostics;
 using Org.BouncyCastle.Crypto;
-using Org.BouncyCastle.Crypto.Encodings;
-using Org.BouncyCastle.Crypto.Engines;
 using Org.BouncyCastle.Crypto.Parameters;
-using Org.BouncyCastle.OpenSsl;
 
 namespace Corvane.Security;
 
@@ -31,12 +29,16 @@ public class CryptoService : Service<CryptoService>
     private const int BodyFloor = 128;
     private const int BlockSize = 16;
 
+    // PKCS#1 v1.5: a padded block carries at least eight bytes of padding.
+    private const int MinimumPadding = 8;
+
     private readonly Func<string?> deviceIdentifier;
     private readonly object rsaGate = new();
-    private readonly Dictionary<string, AsymmetricKeyParameter> rsaKeyContainer = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, RSAParameters> rsaKeyContainer = new(StringComparer.Ordinal);
     private volatile bool initializedRSA;
     private string defaultRSAKeyName = "";
     private string? cachedIdentifier;
+    private bool reportedUnavailable;
 
     /// <summary>A cipher keyed by this device's identifier (<see cref="DeviceService.GetUUID"/>).</summary>
     public CryptoService() : this(() => ServiceLocator.Get<DeviceService>()?.GetUUID())
@@ -193,33 +195,74 @@ public class CryptoService : Service<CryptoService>
     }
 
     /// <summary>The public key registered under the name, after filling the registry.</summary>
-    public bool TryGetRSAParameters(string keyName, out AsymmetricKeyParameter key)
+    public bool TryGetRSAParameters(string keyName, out RSAParameters key)
     {
         InitializeRSA();
-        lock (rsaGate) return rsaKeyContainer.TryGetValue(keyName, out key!);
+        lock (rsaGate) return rsaKeyContainer.TryGetValue(keyName, out key);
     }
 
     /// <summary>Reads an RSA public key from PEM text and stores it under the name, replacing an earlier one.</summary>
     public void RegisterRSAPublicPem(string keyName, string pem)
     {
-        using var reader = new PemReader(new StringReader(pem));
-        var read = reader.ReadObject();
-        if (read is not AsymmetricKeyParameter { IsPrivate: false } key)
-            throw new InvalidOperationException($"The PEM text registered as '{keyName}' does not hold a public key.");
+        var key = ReadRSAPublicKey(pem ?? "")
+            ?? throw new InvalidOperationException($"The PEM text registered as '{keyName}' does not hold a public key.");
         lock (rsaGate) rsaKeyContainer[keyName] = key;
     }
 
-    /// <summary>The public-key RSA operation followed by the removal of PKCS#1 v1.5 type-1 padding.</summary>
-    public static byte[] DecryptRSA(byte[] data, AsymmetricKeyParameter key)
+    /// <summary>
+    /// The public-key RSA operation followed by the removal of PKCS#1 v1.5 type-1 padding (00 01, at least eight FF,
+    /// 00, then the data). A value that is not below the modulus, or a block not padded so, raises the RSA library's
+    /// error, as the library's own decoder would.
+    /// </summary>
+    public static byte[] DecryptRSA(byte[] data, RSAParameters key)
     {
-        // One engine per call: the engines hold state, the key does not.
-        var engine = new Pkcs1Encoding(new RsaEngine());
-        engine.Init(false, key);
-        return engine.ProcessBlock(data, 0, data.Length);
+        // The platform's big-number arithmetic: the RSA library's costs several milliseconds a block until it is
+        // compiled, and forty master records are opened as the title screen shows.
+        ArgumentNullException.ThrowIfNull(data);
+        var k = ModulusLength(key);
+        var modulus = new BigInteger(key.Modulus, isUnsigned: true, isBigEndian: true);
+        var input = new BigInteger(data, isUnsigned: true, isBigEndian: true);
+        if (data.Length > k || input >= modulus) throw new DataLengthException("input too large for RSA cipher.");
+        if (input <= BigInteger.One) throw new DataLengthException("input too small for RSA cipher.");
+
+        var block = new byte[k];
+        var value = BigInteger.ModPow(input, new BigInteger(key.Exponent, isUnsigned: true, isBigEndian: true), modulus);
+        value.TryWriteBytes(block.AsSpan(k - value.GetByteCount(isUnsigned: true)), out _, isUnsigned: true, isBigEndian: true);
+        if (block[0] != 0 || block[1] != 1) throw new InvalidCipherTextException("unknown block type");
+        var end = 2;
+        while (end < k && block[end] == 0xFF) end++;
+        if (end == k || block[end] != 0 || end - 2 < MinimumPadding) throw new InvalidCipherTextException("block padding incorrect");
+        return block[(end + 1)..];
     }
+
+    // The length in bytes of the key's modulus, which is that of an RSA block (exported moduli have no leading zero).
+    private static int ModulusLength(RSAParameters key) => key.Modulus?.Length ?? throw new InvalidOperationException("The key has no modulus.");
 
     internal static int ModulusLength(AsymmetricKeyParameter key) =>
         key is RsaKeyParameters rsa ? (rsa.Modulus.BitLength + 7) / 8 : throw new InvalidOperationException("The key is not an RSA key.");
+
+    // The platform's PEM and key readers. The RSA library checks a modulus it is given for primality, a tenth of a
+    // second on the title screen's first frames; a key of the game's own build needs no such check.
+    // Only public keys are read: "PUBLIC KEY" (SubjectPublicKeyInfo) or "RSA PUBLIC KEY".
+    private static RSAParameters? ReadRSAPublicKey(string pem)
+    {
+        if (!PemEncoding.TryFind(pem, out var fields)) return null;
+        var label = pem.AsSpan()[fields.Label];
+        var der = Convert.FromBase64String(pem[fields.Base64Data]);
+        using var rsa = RSA.Create();
+        try
+        {
+            if (label.SequenceEqual("PUBLIC KEY")) rsa.ImportSubjectPublicKeyInfo(der, out _);
+            else if (label.SequenceEqual("RSA PUBLIC KEY")) rsa.ImportRSAPublicKey(der, out _);
+            else return null;
+        }
+        catch (CryptographicException)
+        {
+            return null;
+        }
+
+        return rsa.ExportParameters(includePrivateParameters: false);
+    }
 
     private string? DeviceIdentifier()
     {
@@ -239,7 +282,8 @@ public class CryptoService : Service<CryptoService>
         if (string.IsNullOrEmpty(identifier))
         {
             // Sealing under a wrong identifier would lock the data away once the right one is known again.
-            Log.Error("[CryptoService] The device identifier is unavailable; nothing is sealed or opened.");
+            if (!reportedUnavailable) Log.Error("[CryptoService] The device identifier is unavailable; nothing is sealed or opened.");
+            reportedUnavailable = true;
             return null;
         }
 

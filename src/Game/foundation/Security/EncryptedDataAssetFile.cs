@@ -11,8 +11,6 @@ namespace Corvane.Security;
 /// </summary>
 public sealed class EncryptedDataAssetFile
 {
-    private static readonly JsonSerializerOptions options = new() { WriteIndented = true };
-
     [JsonPropertyName("typeName")]
     public string TypeName { get; set; } = "";
 
@@ -26,9 +24,9 @@ public sealed class EncryptedDataAssetFile
     public EncryptedObjectReferenceFile[] Objects { get; set; } = [];
 
     /// <summary>The file's bytes.</summary>
-    public byte[] ToBytes() => JsonSerializer.SerializeToUtf8Bytes(this, options);
+    public byte[] ToBytes() => JsonSerializer.SerializeToUtf8Bytes(this, EncryptedDataAssetFileJson.Default.EncryptedDataAssetFile);
 
     /// <summary>Reads a file; a malformed one raises a <see cref="JsonException"/>.</summary>
     public static EncryptedDataAssetFile FromBytes(ReadOnlySpan<byte> bytes) =>
-        JsonSerializer.Deserialize<EncryptedDataAssetFile>(bytes, options) ?? throw new JsonException("The asset file holds no object.");
+        JsonSerializer.Deserialize(bytes, EncryptedDataAssetFileJson.Default.EncryptedDataAssetFile) ?? throw new JsonException("The asset file holds no object.");
 }

@@ -1,30 +1,18 @@
 using System.Text.Json;
-using Engine;
 using Engine.Diagnostics;
 
 namespace Corvane.Security;
 
 /// <summary>
-/// The cipher constants of the build. They are read from the settings file "Security/SecuritySettings.json" of the
-/// built content; the key mask and the IV fall back to the values below when the file does not give them, and the
-/// public keys (made per content build) come only from the file. A field left null is one the build does not define.
+/// The cipher constants of the build. Start-up reads them from the settings file "Security/SecuritySettings.json" of
+/// the built content (<see cref="Load"/>); the key mask and the IV are the built-in values below until then and
+/// whenever the file does not give them, and the public keys (made per content build) come only from the file.
+/// A field left null is one the build does not define.
 /// </summary>
 public static class SecuritySettings
 {
     /// <summary>Where the settings file sits in the built content folder.</summary>
     public const string FileAddress = "Security/SecuritySettings.json";
-
-    /// <summary>Mixed into every device-cipher key (16 bytes); null when the build defines none.</summary>
-    public static byte[]? DeviceCipherKeyMask;
-
-    /// <summary>The AES IV of every hybrid-cipher blob (16 bytes); null when the build defines none.</summary>
-    public static byte[]? HybridCipherIV;
-
-    /// <summary>Key name to the PEM text of an RSA public key (SubjectPublicKeyInfo); null when the build ships none.</summary>
-    public static Dictionary<string, string>? RSAPublicKeys;
-
-    /// <summary>The key used when a caller names none; null when the build defines none.</summary>
-    public static string? DefaultRSAKeyName;
 
     // The values every save and setting written so far was sealed with; changing them makes those unreadable.
     private static readonly byte[] defaultDeviceCipherKeyMask =
@@ -35,9 +23,19 @@ public static class SecuritySettings
 
     private const string defaultKeyName = "master";
 
-    static SecuritySettings() => Load(EngineContext.IsRunning ? EngineContext.Current.Options.ContentFolder : Path.Combine(AppContext.BaseDirectory, "content"));
+    /// <summary>Mixed into every device-cipher key (16 bytes); null when the build defines none.</summary>
+    public static byte[]? DeviceCipherKeyMask = defaultDeviceCipherKeyMask.ToArray();
 
-    /// <summary>Reads the settings file from a built content folder (null: none), falling back to the defaults.</summary>
+    /// <summary>The AES IV of every hybrid-cipher blob (16 bytes); null when the build defines none.</summary>
+    public static byte[]? HybridCipherIV = defaultHybridCipherIV.ToArray();
+
+    /// <summary>Key name to the PEM text of an RSA public key (SubjectPublicKeyInfo); null until a build's file gives some.</summary>
+    public static Dictionary<string, string>? RSAPublicKeys;
+
+    /// <summary>The key used when a caller names none; null when the build defines none.</summary>
+    public static string? DefaultRSAKeyName = defaultKeyName;
+
+    /// <summary>Reads the settings file from a built content folder (null: none), falling back to the built-in values.</summary>
     public static void Load(string? contentFolder)
     {
         DeviceCipherKeyMask = defaultDeviceCipherKeyMask.ToArray();
@@ -61,6 +59,9 @@ public static class SecuritySettings
             Log.Error($"[SecuritySettings] {path} cannot be read ({e.Message}); using the built-in values and no public keys.");
         }
     }
+
+    /// <summary>Back to the built-in values with no public keys; only tests call this, between worlds.</summary>
+    internal static void ResetForTests() => Load(null);
 
     private static byte[]? Block16(string? base64, string field)
     {

@@ -112,18 +112,8 @@ public class SettingsService : Service<SettingsService>
 
     private static PreferenceStore Preferences => EngineContext.Current.Preferences;
 
-    private static void Flush(PreferenceStore preferences)
-    {
-        try
-        {
-            preferences.Save();
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // The value stays in memory for this run; the next write tries the file again.
-            Log.Error($"[SettingsService] The settings could not be saved: {e.Message}");
-        }
-    }
+    // A store that cannot be written keeps the value for this run and says so itself; the next write tries again.
+    private static void Flush(PreferenceStore preferences) => preferences.Save();
 
     private static byte[]? FromBase64(string text)
     {

@@ -9,8 +9,6 @@ namespace App.Data;
 /// </summary>
 public sealed class AsyncListEntityLoader<T> where T : EncryptedAssetRecord<T>
 {
-    static AsyncListEntityLoader() => MasterRecordTypes.Register();
-
     /// <summary>The records of the current load by key, in the order they finished; null until a load has parsed its list.</summary>
     public OrderedDictionary<int, T?>? Entities { get; private set; }
 

@@ -1,10 +1,18 @@
 using Corvane.Base.Service;
+using Engine;
 using Engine.Input;
+using Platform;
 using R3;
 
 namespace Corvane.View.Input;
 
-/// <summary>Watches the back key (Escape) once per frame and hands each press to the highest-priority subscriber.</summary>
+// The name of this namespace's folder hides the engine's facade of the same name.
+using Input = Engine.Input.Input;
+
+/// <summary>
+/// Watches the back key (Escape) once per frame and hands each press to the highest-priority subscriber, unless
+/// the platform takes it first: a full-screen ad closes on the back key and the game hears nothing.
+/// </summary>
 public sealed class AndroidBackKeyService : Service<AndroidBackKeyService>
 {
     private readonly AndroidBackKeySubject onAndroidBackKeyDown = new();
@@ -13,7 +21,8 @@ public sealed class AndroidBackKeyService : Service<AndroidBackKeyService>
     public AndroidBackKeyService()
     {
         disposable = Observable.EveryUpdate()
-            .Where(_ => Engine.Input.Input.GetKeyDown(KeyCode.Escape))
+            .Where(_ => Input.GetKeyDown(KeyCode.Escape))
+            .Where(_ => EngineContext.Current.FindModule<PlatformModule>()?.TakeBackKey() != true)
             .Subscribe(_ => onAndroidBackKeyDown.OnNext(Unit.Default));
     }
 

@@ -1,4 +1,8 @@
 using System.Numerics;
+using Corvane.HouseAds.View;
+using Corvane.Localize;
+using Corvane.Localize.View;
+using Corvane.Membership.View;
 using Engine.Assets;
 using Engine.Objects;
 using Engine.Text;
@@ -26,15 +30,33 @@ public static class DialogTemplates
 
     /// <summary>The colour of the dialog panels.</summary>
     public static readonly Color PanelColor = new(0.98f, 0.97f, 0.94f);
-    private static readonly Color Ink = new(0.2f, 0.2f, 0.25f);
-    private static readonly Color Accent = new(0.33f, 0.6f, 0.86f);
-    private static readonly Color Muted = new(0.82f, 0.82f, 0.84f);
+
+    /// <summary>The colour of the dialogs' texts.</summary>
+    public static readonly Color Ink = new(0.2f, 0.2f, 0.25f);
+
+    /// <summary>The colour of a dialog's main button.</summary>
+    public static readonly Color Accent = new(0.33f, 0.6f, 0.86f);
+
+    /// <summary>The colour of a dialog's other buttons.</summary>
+    public static readonly Color Muted = new(0.82f, 0.82f, 0.84f);
+
+    /// <summary>The size of a footer button, in reference pixels.</summary>
+    public static readonly Vector2 FooterButtonSize = new(340f, 110f);
+
+    /// <summary>The size of a text link, in reference pixels.</summary>
+    public static readonly Vector2 LinkSize = new(560f, 90f);
 
     /// <summary>Every dialog class that has a template, with its template's address; the master is built from this list.</summary>
     public static IReadOnlyList<DefaultDialogMaster.DialogReference> Entries { get; } =
     [
         new(nameof(MessageDialog), MessageDialogAddress),
         new(nameof(OkCancelDialog), OkCancelDialogAddress),
+        ReviewDialogTemplate.Entry,
+        GDPRDialogTemplate.Entry,
+        AgreementDialogTemplate.Entry,
+        GameListDialogTemplate.Entry,
+        LanguageDialogTemplate.Entry,
+        LocaleDialogTemplate.Entry,
     ];
 
     /// <summary>Registers the master and the templates with the asset catalogue.</summary>
@@ -43,6 +65,12 @@ public static class DialogTemplates
         assets.RegisterAsset(new DefaultDialogLoader().MasterAddress, () => new DefaultDialogMaster(new DefaultDialogMaster.DialogSettings(), Entries));
         assets.RegisterTemplate(MessageDialogAddress, BuildMessageDialog);
         assets.RegisterTemplate(OkCancelDialogAddress, BuildOkCancelDialog);
+        ReviewDialogTemplate.Register(assets);
+        GDPRDialogTemplate.Register(assets);
+        AgreementDialogTemplate.Register(assets);
+        GameListDialogTemplate.Register(assets);
+        LanguageDialogTemplate.Register(assets);
+        LocaleDialogTemplate.Register(assets);
     }
 
     /// <summary>The message dialog: title, message, OK and close.</summary>
@@ -54,7 +82,7 @@ public static class DialogTemplates
     /// <summary>A message dialog's template for a dialog class of the game: title, message, OK and close.</summary>
     public static GameObject BuildMessageDialog<T>() where T : MessageDialog, new()
     {
-        var dialog = BuildFrame<T>(typeof(T).Name);
+        var dialog = BuildMessageFrame<T>(typeof(T).Name);
         dialog.okButton = AddFooterButton(dialog.body!.transform, "OkButton", "OK", Accent, Color.white, new Vector2(0f, 60f));
         return dialog.gameObject;
     }
@@ -62,13 +90,17 @@ public static class DialogTemplates
     /// <summary>An OK/Cancel dialog's template for a dialog class of the game: title, message, OK, Cancel and close.</summary>
     public static GameObject BuildOkCancelDialog<T>() where T : OkCancelDialog, new()
     {
-        var dialog = BuildFrame<T>(typeof(T).Name);
+        var dialog = BuildMessageFrame<T>(typeof(T).Name);
         dialog.cancelButton = AddFooterButton(dialog.body!.transform, "CancelButton", "Cancel", Muted, Ink, new Vector2(-200f, 60f));
         dialog.okButton = AddFooterButton(dialog.body!.transform, "OkButton", "OK", Accent, Color.white, new Vector2(200f, 60f));
         return dialog.gameObject;
     }
 
-    private static T BuildFrame<T>(string name) where T : MessageDialog, new()
+    /// <summary>
+    /// The frame every dialog template starts from: a root with the dialog's canvas, a full-screen touch-proof area
+    /// (a click on it is an outside touch) and a panel body of that size at the centre.
+    /// </summary>
+    public static T BuildFrame<T>(string name, Vector2 bodySize) where T : Dialog, new()
     {
         var root = new GameObject(name, typeof(RectTransform));
         ((RectTransform)root.transform).Stretch();
@@ -80,10 +112,74 @@ public static class DialogTemplates
         var touchProof = UIBuilder.CreateRect("TouchProof", root.transform).Stretch();
         dialog.touchProof = touchProof.gameObject.AddComponent<InvisibleRaycastTarget>();
 
-        var body = root.transform.AddImage("Body", PanelColor, BodySize);
-        dialog.body = body.gameObject;
+        dialog.body = root.transform.AddImage("Body", PanelColor, bodySize).gameObject;
+        return dialog;
+    }
 
-        var texts = UIBuilder.CreateRect("Texts", body.transform).Stretch(left: 60f, right: 60f, top: 90f, bottom: 220f);
+    /// <summary>The round close button in the body's top-right corner.</summary>
+    public static Button AddCloseButton(Transform body)
+    {
+        var closeSize = new Vector2(90f, 90f);
+        var close = body.AddButton("CloseButton", "×", closeSize, Muted, 56, Ink);
+        close.rectTransform!.Place(Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(-60f, -60f), closeSize);
+        return close;
+    }
+
+    /// <summary>A button at the bottom of the body, its centre at <paramref name="position"/> from the bottom centre.</summary>
+    public static Button AddFooterButton(Transform body, string name, string label, Color color, Color textColor, Vector2 position)
+    {
+        var button = body.AddButton(name, label, FooterButtonSize, color, 44, textColor);
+        button.rectTransform!.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), position, FooterButtonSize);
+        return button;
+    }
+
+    /// <summary>A wrapping dialog text in the dialogs' ink.</summary>
+    public static Text AddLabel(RectTransform parent, string name, int size, FontStyle style)
+    {
+        var label = parent.AddText(name, "", size, Ink, TextAnchor.UpperCenter);
+        label.fontStyle = style;
+        label.horizontalOverflow = HorizontalWrapMode.Wrap;
+        return label;
+    }
+
+    /// <summary>
+    /// A wrapping text of the body that shows the current language's text of <paramref name="key"/>: its top centre
+    /// <paramref name="top"/> below the body's top centre, <paramref name="size"/> large.
+    /// </summary>
+    public static Text AddLocalizedText(Transform body, string name, string key, int fontSize, FontStyle style, float top, Vector2 size, Color? color = null)
+    {
+        var text = body.AddText(name, "", fontSize, color ?? Ink);
+        text.fontStyle = style;
+        text.horizontalOverflow = HorizontalWrapMode.Wrap;
+        text.rectTransform!.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -top), size);
+        text.gameObject.AddComponent<LocalizedText>().key = key;
+        return text;
+    }
+
+    /// <summary>A button's label filling the button, showing the current language's text of <paramref name="key"/>.</summary>
+    public static Text AddLocalizedLabel(Button button, string key, int fontSize, Color color)
+    {
+        var label = button.transform.AddText("Text", "", fontSize, color);
+        label.rectTransform!.Stretch();
+        label.raycastTarget = false;
+        label.gameObject.AddComponent<LocalizedText>().key = key;
+        return label;
+    }
+
+    /// <summary>A text link of the body: the text of <paramref name="key"/> in the accent colour on no panel, its top <paramref name="top"/> below the body's top.</summary>
+    public static Button AddLink(Transform body, string name, string key, float top)
+    {
+        var link = body.AddButton(name, "", LinkSize, Color.clear);
+        link.rectTransform!.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -top), LinkSize);
+        AddLocalizedLabel(link, key, 40, Accent);
+        return link;
+    }
+
+    private static T BuildMessageFrame<T>(string name) where T : MessageDialog, new()
+    {
+        var dialog = BuildFrame<T>(name, BodySize);
+        var body = dialog.body!.transform;
+        var texts = UIBuilder.CreateRect("Texts", body).Stretch(left: 60f, right: 60f, top: 90f, bottom: 220f);
         var layout = texts.AddVerticalLayout(spacing: 30f, alignment: TextAnchor.UpperCenter);
         layout.childControlWidth = true;
         layout.childControlHeight = true;
@@ -91,27 +187,7 @@ public static class DialogTemplates
         dialog.layoutGroup = layout;
         dialog.titleText = AddLabel(texts, "Title", 56, FontStyle.Bold);
         dialog.messageText = AddLabel(texts, "Message", 40, FontStyle.Normal);
-
-        var closeSize = new Vector2(90f, 90f);
-        var close = body.transform.AddButton("CloseButton", "×", closeSize, Muted, 56, Ink);
-        close.rectTransform!.Place(Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(-60f, -60f), closeSize);
-        dialog.closeButton = close;
+        dialog.closeButton = AddCloseButton(body);
         return dialog;
-    }
-
-    private static Button AddFooterButton(Transform body, string name, string label, Color color, Color textColor, Vector2 position)
-    {
-        var size = new Vector2(340f, 110f);
-        var button = body.AddButton(name, label, size, color, 44, textColor);
-        button.rectTransform!.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), position, size);
-        return button;
-    }
-
-    private static Text AddLabel(RectTransform parent, string name, int size, FontStyle style)
-    {
-        var label = parent.AddText(name, "", size, Ink, TextAnchor.UpperCenter);
-        label.fontStyle = style;
-        label.horizontalOverflow = HorizontalWrapMode.Wrap;
-        return label;
     }
 }

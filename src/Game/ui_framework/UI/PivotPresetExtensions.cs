@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 
 namespace Corvane.View.UI;
@@ -6,7 +7,7 @@ namespace Corvane.View.UI;
 public static class PivotPresetExtensions
 {
     /// <summary>Index = preset value.</summary>
-    public static readonly Vector2[] PivotPoints =
+    public static readonly ImmutableArray<Vector2> PivotPoints =
     [
         new(0f, 0f), new(0.5f, 0f), new(1f, 0f),
         new(0f, 0.5f), new(0.5f, 0.5f), new(1f, 0.5f),

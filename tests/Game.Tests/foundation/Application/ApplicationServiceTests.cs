@@ -13,7 +13,7 @@ public sealed class ApplicationServiceTests
     {
         using var world = TestWorld.Create();
         var profile = new DeviceProfile { ExternalVersion = "1.4.2", InternalVersion = "142", StoreUrl = "https://store.example/dioramas" };
-        PlatformServices.Install(world.Context, profile);
+        PlatformModule.Install(world.Context, profile);
         var application = ServiceLocator.Get<ApplicationService>()!;
 
         Assert.Equal(("1.4.2", "142"), (application.GetCurrentExternalVersion(), application.GetCurrentInternalVersion()));
@@ -27,7 +27,7 @@ public sealed class ApplicationServiceTests
     public void A_platform_error_reaches_the_caller()
     {
         using var world = TestWorld.Create();
-        PlatformServices.Install(world.Context, new DeviceProfile());
+        PlatformModule.Install(world.Context, new DeviceProfile());
         var application = new ApplicationService(new MissingPlugin());
 
         Assert.Throws<AndroidJavaException>(application.GetCurrentExternalVersion);

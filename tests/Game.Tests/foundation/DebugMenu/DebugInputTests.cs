@@ -65,15 +65,22 @@ public class DebugInputTests
         Assert.Single(overlay.Popups());
     }
 
-    [Fact]
-    public void F1_opens_the_menu_in_a_debug_build()
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, 0)]
+    public void F1_opens_the_menu_in_a_debug_build_unless_a_full_screen_ad_takes_the_input(bool adShown, int popups)
     {
         using var overlay = new DebugOverlay();
+        if (adShown) ShowTestDebugger(overlay);
         overlay.Fingers.Press(KeyCode.F1);
         overlay.Frame();
         overlay.Fingers.Release(KeyCode.F1);
         overlay.Frame();
 
-        Assert.Single(overlay.Popups());
+        Assert.Equal(popups, overlay.Popups().Count);
     }
+
+    // The ad SDK's debugger covers the screen as a full-screen ad does, without waiting for a load.
+    private static void ShowTestDebugger(DebugOverlay overlay) =>
+        Platform.PlatformModule.Install(overlay.World.Context, new Platform.Device.DeviceProfile()).MediationSdk.ShowMediationDebugger();
 }

@@ -15,14 +15,7 @@ internal sealed class DebugOverlay : IDisposable
 
     public DebugOverlay(bool debugBuild = true)
     {
-        var defaults = EngineOptions.ForTests();
-        world = TestWorld.Create(new EngineOptions
-        {
-            DataFolder = defaults.DataFolder,
-            IsDebugBuild = debugBuild,
-            ScreenWidth = 1080,
-            ScreenHeight = 1920,
-        });
+        world = TestWorld.Create(TestWorld.Options() with { IsDebugBuild = debugBuild });
         world.Context.Input.Source = Fingers;
         Service = ServiceLocator.Get<DebugMenuService>()!;
     }

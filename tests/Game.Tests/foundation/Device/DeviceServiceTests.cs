@@ -16,7 +16,7 @@ public sealed class DeviceServiceTests
     public void Installed_apps_are_told_by_package_whatever_the_url_scheme(string package, bool installed)
     {
         using var world = TestWorld.Create();
-        PlatformServices.Install(world.Context, new DeviceProfile { InstalledPackages = ["com.corvane.swan"] });
+        PlatformModule.Install(world.Context, new DeviceProfile { InstalledPackages = ["com.corvane.swan"] });
         var device = ServiceLocator.Get<DeviceService>()!;
 
         Assert.All(new[] { "swan://", "", "other-scheme://open" }, scheme => Assert.Equal(installed, device.IsInstalled(scheme, package)));
@@ -25,12 +25,12 @@ public sealed class DeviceServiceTests
     [Fact]
     public void The_identifier_is_the_same_on_every_call_and_every_start_so_settings_survive_a_restart()
     {
-        var options = EngineOptions.ForTests();
+        var options = TestWorld.Options();
         string firstRun;
         using (var first = EngineContext.Create(options))
         {
             ServiceLocator.ResetForTests();
-            PlatformServices.Install(first, new DeviceProfile());
+            PlatformModule.Install(first, new DeviceProfile());
             var device = ServiceLocator.Get<DeviceService>()!;
             firstRun = device.GetUUID();
             Assert.Equal(firstRun, device.GetUUID());
@@ -38,7 +38,7 @@ public sealed class DeviceServiceTests
         }
 
         using var second = TestWorld.Create(options);
-        PlatformServices.Install(second.Context, new DeviceProfile());
+        PlatformModule.Install(second.Context, new DeviceProfile());
 
         Assert.False(string.IsNullOrEmpty(firstRun));
         Assert.Equal(firstRun, ServiceLocator.Get<DeviceService>()!.GetUUID());

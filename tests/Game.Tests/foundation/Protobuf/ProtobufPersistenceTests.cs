@@ -88,20 +88,45 @@ public sealed class ProtobufPersistenceTests
     }
 
     [Fact]
-    public void A_save_cut_short_while_writing_leaves_the_previous_save_readable()
+    public void A_save_cut_short_by_a_full_disk_leaves_the_previous_save_readable()
     {
-        var crashes = false;
-        var (world, service, path) = Start(new ProtobufLoader(stream => crashes ? new CrashingStream(stream, bytesBeforeCrash: 100) : stream));
+        var (world, service, path) = Start();
         using var _ = world;
+        using var disk = new FullDisk();
         Assert.True(world.Loop.RunUntil(service.SaveAsync(Progress(3), path)));
 
-        crashes = true;
+        disk.FreeBytes = 100;
         var saved = world.Loop.RunUntil(service.SaveAsync(Progress(4), path));
 
         Assert.False(saved);
         Assert.Equal(Progress(3), world.Loop.RunUntil(service.LoadAsync<Struct>(path)));
         Assert.Single(Directory.GetFiles(System.IO.Path.GetDirectoryName(path)!));
         Assert.True(world.Logged.Contains("[ProtobufLoader] Saving", LogLevel.Error));
+    }
+
+    [Fact]
+    public void A_save_that_is_there_but_cannot_be_read_is_neither_opened_nor_replaced_in_that_run()
+    {
+        var (world, service, path) = Start();
+        using var _ = world;
+        Assert.True(world.Loop.RunUntil(service.SaveAsync(Progress(3), path)));
+        var saved = File.ReadAllBytes(path);
+        Unreadable.Make(path);
+
+        Struct? loaded;
+        bool replaced;
+        using (Unreadable.AsOrdinaryUser(world.DataFolder))
+        {
+            loaded = world.Loop.RunUntil(service.LoadAsync<Struct>(path));
+            replaced = world.Loop.RunUntil(service.SaveAsync(Progress(4), path));
+        }
+
+        Unreadable.Restore(path);
+        Assert.Null(loaded);
+        Assert.False(replaced);
+        Assert.Equal(saved, File.ReadAllBytes(path));
+        Assert.Single(Directory.GetFiles(System.IO.Path.GetDirectoryName(path)!));
+        Assert.True(world.Logged.Contains("cannot be read", LogLevel.Error));
     }
 
     [Fact]
@@ -117,32 +142,5 @@ public sealed class ProtobufPersistenceTests
         var unset = new ProtobufService();
         Assert.Throws<InvalidOperationException>(() => world.Loop.RunUntil(unset.LoadAsync<Struct>(path)));
         Assert.Throws<InvalidOperationException>(() => world.Loop.RunUntil(unset.SaveAsync(Progress(1), path)));
-    }
-
-    /// <summary>Writes through until its budget is spent, then fails as a crash or a full disk would.</summary>
-    private sealed class CrashingStream(Stream inner, int bytesBeforeCrash) : Stream
-    {
-        private int budget = bytesBeforeCrash;
-
-        public override bool CanRead => false;
-        public override bool CanSeek => false;
-        public override bool CanWrite => true;
-        public override long Length => inner.Length;
-        public override long Position { get => inner.Position; set => throw new NotSupportedException(); }
-
-        public override void Write(byte[] buffer, int offset, int count) => Write(buffer.AsSpan(offset, count));
-
-        public override void Write(ReadOnlySpan<byte> buffer)
-        {
-            var part = Math.Min(budget, buffer.Length);
-            inner.Write(buffer[..part]);
-            budget -= part;
-            if (part < buffer.Length) throw new IOException("simulated crash in the middle of a write");
-        }
-
-        public override void Flush() => inner.Flush();
-        public override int Read(byte[] buffer, int offset, int count) => throw new NotSupportedException();
-        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
-        public override void SetLength(long value) => throw new NotSupportedException();
     }
 }

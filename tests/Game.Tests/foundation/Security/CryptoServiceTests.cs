@@ -113,6 +113,31 @@ public sealed class CryptoServiceTests
         Assert.Equal(record, crypto.DecryptHybridCipher(blob, "master", SecuritySettings.HybridCipherIV));
     }
 
+    [Theory]
+    [InlineData(1, 8, 0x00, true)]
+    [InlineData(1, 200, 0x00, true)]
+    [InlineData(1, 253, 0x00, true)]
+    [InlineData(1, 7, 0x00, false)]
+    [InlineData(2, 8, 0x00, false)]
+    [InlineData(1, 8, 0x01, false)]
+    [InlineData(1, 253, 0xFF, false)]
+    public void The_public_key_step_keeps_only_a_block_padded_as_type_one(byte type, int padding, byte separator, bool opens)
+    {
+        using var keys = TestKeys.InstallMaster();
+        Assert.True(new CryptoService(() => "device-a").TryGetRSAParameters("master", out var publicKey));
+        // 00, the block type, the padding, the separator and the data, to the key's length, through the private key.
+        var k = publicKey.Modulus!.Length;
+        var data = Bytes(k - 3 - padding);
+        byte[] block = [0, type, .. Enumerable.Repeat((byte)0xFF, padding), separator, .. data];
+        var engine = new Org.BouncyCastle.Crypto.Engines.RsaEngine();
+        engine.Init(true, TestKeys.Pair.PrivateKey);
+        var transformed = engine.ProcessBlock(block, 1, k - 1);
+
+        if (opens) Assert.Equal(data, CryptoService.DecryptRSA(transformed, publicKey));
+        else Assert.ThrowsAny<CryptoException>(() => CryptoService.DecryptRSA(transformed, publicKey));
+        Assert.Throws<DataLengthException>(() => CryptoService.DecryptRSA(publicKey.Modulus, publicKey));
+    }
+
     [Fact]
     public void Hybrid_rules_for_short_blobs_unknown_keys_and_damaged_blocks()
     {

@@ -11,7 +11,7 @@ public sealed class EncryptedDataAssetTests
     private const string IconGuid = "9f1c-icon";
     private const string BadgeGuid = "4be0-badge";
 
-    static EncryptedDataAssetTests() => EncryptedRecordTypes.Register<Category>();
+    public EncryptedDataAssetTests() => EncryptedRecordTypes.Register<Category>();
 
     private static (TestWorld World, IDisposable Keys) Start()
     {

@@ -6,7 +6,7 @@ namespace Game.Tests.foundation.Security;
 
 public sealed class MasterDataBuildTests
 {
-    static MasterDataBuildTests() => EncryptedRecordTypes.Register<Entry>();
+    public MasterDataBuildTests() => EncryptedRecordTypes.Register<Entry>();
 
     [Fact]
     public void Assets_sealed_by_a_build_open_through_the_catalogue_with_only_the_public_key_shipped()
@@ -39,7 +39,6 @@ public sealed class MasterDataBuildTests
         }
         finally
         {
-            SecuritySettings.Load(null);
             Directory.Delete(content, recursive: true);
         }
     }

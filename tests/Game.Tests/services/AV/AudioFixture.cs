@@ -32,7 +32,7 @@ internal sealed class AudioFixture : IDisposable
 
     public AudioService Audio { get; }
 
-    public SilentAudioBackend Device => (SilentAudioBackend)AudioSystem.Of(World.Context).Backend;
+    public SilentAudioBackend Device => (SilentAudioBackend)AudioModule.Of(World.Context).Backend;
 
     /// <summary>The effects played so far and still sounding, by id.</summary>
     public IEnumerable<int> SoundingEffects => Device.Voices.Where(v => v.Clip.name.StartsWith("se_")).Select(v => int.Parse(v.Clip.name[3..]));

@@ -3,6 +3,7 @@ using App.Views;
 using Corvane.AV;
 using Corvane.Base.Service;
 using Corvane.Settings;
+using Engine;
 using Engine.Objects;
 using Game.Tests.services.AV;
 using Platform;
@@ -96,7 +97,7 @@ public sealed class AVPlayerServiceTests
         ServiceLocator.Get<VibrationService>()!.Vibrate(type);
 
         Assert.Equal([amount], Vibrations());
-        Assert.Contains(PlatformServices.Current.Log.Of(PlatformChannel.Plugin), r => r.Operation == "new " + VibrationServiceImplAndroid.PluginClassName);
+        Assert.Contains(PlatformModule.Of(audio.World.Context).Log.Of(PlatformChannel.Plugin), r => r.Operation == "new " + VibrationServiceImplAndroid.PluginClassName);
     }
 
     [Fact]
@@ -132,5 +133,5 @@ public sealed class AVPlayerServiceTests
         typeof(AVPlayerService).GetMethod(eventName)!.Invoke(ServiceLocator.Get<AVPlayerService>(), null);
 
     private static List<float> Vibrations() =>
-        PlatformServices.Current.Log.Of(PlatformChannel.Vibration).Select(r => Convert.ToSingle(r.Argument(0))).ToList();
+        PlatformModule.Of(EngineContext.Current).Log.Of(PlatformChannel.Vibration).Select(r => Convert.ToSingle(r.Argument(0))).ToList();
 }

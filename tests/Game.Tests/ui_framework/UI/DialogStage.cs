@@ -43,6 +43,7 @@ internal sealed class DialogStage : IDisposable
         world.Context.Assets.RegisterTemplate(DialogTemplates.OkCancelDialogAddress, DialogTemplates.BuildOkCancelDialog);
         if (registerMaster)
         {
+            DialogTemplates.Register(world.Context.Assets);
             foreach (var (name, build) in extraDialogs) world.Context.Assets.RegisterTemplate("Test/" + name, build);
             var entries = DialogTemplates.Entries.Concat(extraDialogs.Select(d => new DefaultDialogMaster.DialogReference(d.Name, "Test/" + d.Name))).ToArray();
             world.Context.Assets.RegisterAsset("Dialog/DialogMaster", () => new DefaultDialogMaster(new DefaultDialogMaster.DialogSettings(), entries));
@@ -99,6 +100,14 @@ internal sealed class DialogStage : IDisposable
         World.Loop.Step();
         Input.ReleaseMouse();
         World.Loop.Step();
+    }
+
+    /// <summary>A mouse click at the centre of a rectangle of an overlay canvas.</summary>
+    public void Tap(RectTransform rect)
+    {
+        var corners = new System.Numerics.Vector3[4];
+        rect.GetWorldCorners(corners);
+        Click((corners[0].X + corners[2].X) / 2f, (corners[0].Y + corners[2].Y) / 2f);
     }
 
     public void Dispose() => World.Dispose();

@@ -9,7 +9,7 @@ namespace App.Views.Diorama;
 public class DioramaSetupper : Behaviour
 {
     /// <summary>Multiplies <see cref="absoluteScale"/>: the picture's pixels per world unit.</summary>
-    public static int PerPixel = 100;
+    public const int PerPixel = 100;
 
     /// <summary>The canvas whose camera maps the rectangles to world space.</summary>
     public Canvas? canvas;

@@ -1,0 +1,49 @@
+using System.Numerics;
+using Corvane.View.UI;
+using Engine.Assets;
+using Engine.Objects;
+using Engine.Text;
+using Engine.UI;
+using Color = Engine.Color;
+
+namespace Corvane.Membership.View;
+
+/// <summary>The GDPR dialog's template, built in code: a title, the question, a privacy-policy link, Disagree and Agree.</summary>
+public static class GDPRDialogTemplate
+{
+    /// <summary>The address the dialog master names.</summary>
+    public const string Address = "Packages/com.corvane.membership.view/Runtime/Prefabs/AutoRegistered/GDPRDialog.prefab";
+
+    /// <summary>The address the framework's debug page opens the dialog from.</summary>
+    public const string DebugAddress = "Packages/com.corvane.membership.view/Runtime/Prefabs/GDPR/GDPRDialog.prefab";
+
+    /// <summary>The size of the panel, in reference pixels.</summary>
+    public static readonly Vector2 BodySize = new(900f, 860f);
+
+    /// <summary>The dialog-master entry of the GDPR dialog.</summary>
+    public static DefaultDialogMaster.DialogReference Entry => new(nameof(GDPRDialog), Address);
+
+    /// <summary>Registers the template at both its addresses.</summary>
+    public static void Register(AssetCatalog assets)
+    {
+        assets.RegisterTemplate(Address, Build);
+        assets.RegisterTemplate(DebugAddress, Build);
+    }
+
+    public static GameObject Build()
+    {
+        var dialog = DialogTemplates.BuildFrame<GDPRDialog>(nameof(GDPRDialog), BodySize);
+        var body = dialog.body!.transform;
+        var width = BodySize.X - 120f;
+        DialogTemplates.AddLocalizedText(body, "Title", "GDPR_TITLE", 56, FontStyle.Bold, 90f, new Vector2(width, 90f));
+        DialogTemplates.AddLocalizedText(body, "Message", "GDPR_MESSAGE", 40, FontStyle.Normal, 210f, new Vector2(width, 260f));
+
+        dialog.privacyPolicyButton = DialogTemplates.AddLink(body, "PrivacyPolicyButton", "SETTINGS_PRIVACY", 500f);
+
+        dialog.dontConsentButton = DialogTemplates.AddFooterButton(body, "DontConsentButton", "", DialogTemplates.Muted, DialogTemplates.Ink, new Vector2(-200f, 80f));
+        DialogTemplates.AddLocalizedLabel(dialog.dontConsentButton, "GDPR_DISAGREE", 44, DialogTemplates.Ink);
+        dialog.consentButton = DialogTemplates.AddFooterButton(body, "ConsentButton", "", DialogTemplates.Accent, Color.white, new Vector2(200f, 80f));
+        DialogTemplates.AddLocalizedLabel(dialog.consentButton, "GDPR_AGREE", 44, Color.white);
+        return dialog.gameObject;
+    }
+}

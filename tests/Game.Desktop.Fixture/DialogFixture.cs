@@ -1,0 +1,78 @@
+using System.Numerics;
+using Corvane.Base.Service;
+using Corvane.Localize;
+using Corvane.View.UI;
+using Engine;
+using Engine.Diagnostics;
+using Engine.Objects;
+using Engine.Rendering;
+using Engine.Text;
+using Engine.Timing;
+using Engine.UI;
+using Color = Engine.Color;
+
+namespace Game.Desktop.Fixture;
+
+/// <summary>
+/// A plain screen with a "UI" root over which one dialog is opened by the dialog service, once the texts of the
+/// app language are loaded, as the game opens its dialogs. With a row given, the dialog's list is scrolled so that
+/// the row is at its top.
+/// </summary>
+public static class DialogFixture
+{
+    public const string SceneName = "DialogFixture";
+    public const int Width = 540;
+    public const int Height = 960;
+
+    /// <summary>The colour of the screen behind the dialog.</summary>
+    public static readonly Color Backdrop = new(0.86f, 0.9f, 0.95f);
+
+    /// <summary>The names --dialog knows.</summary>
+    public static IEnumerable<string> DialogNames => FixtureDialogs.ByName.Keys;
+
+    /// <summary>Registers the screen; the dialog opens once it is loaded.</summary>
+    public static void Register(EngineContext context, string dialogName, int? scrollRow) =>
+        context.Scenes.Register(SceneName, _ => Build(dialogName, scrollRow));
+
+    private static void Build(string dialogName, int? scrollRow)
+    {
+        var camera = new GameObject("Main Camera").AddComponent<Camera>();
+        camera.transform.position = new Vector3(0, 0, -10);
+        camera.orthographicSize = Height / 200f;
+        camera.backgroundColor = Backdrop;
+
+        var ui = new GameObject(DefaultDialogLoader.UIRootName);
+        var canvas = UIBuilder.CreateCanvas("Canvas");
+        canvas.transform.SetParent(ui.transform, worldPositionStays: false);
+        var header = canvas.transform.AddText("Header", dialogName, 64, new Color(0.3f, 0.35f, 0.45f), TextAnchor.MiddleCenter, new Vector2(1000f, 160f));
+        header.rectTransform!.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(1000f, 160f));
+        OpenAsync(dialogName, scrollRow).Forget();
+    }
+
+    private static async Task OpenAsync(string dialogName, int? scrollRow)
+    {
+        await Frames.NextFrame();
+        await ServiceLocator.Get<LocalizationService>()!.Initialize();
+        var dialog = await FixtureDialogs.ByName[dialogName](ServiceLocator.Get<DialogService>()!);
+        if (dialog is null)
+        {
+            Log.Error($"[DialogFixture] {dialogName} could not be loaded.");
+            return;
+        }
+
+        dialog.Show();
+        Log.Info($"[DialogFixture] {dialogName} is shown.");
+        if (scrollRow is not { } row) return;
+        // The dialog hands its list its rows on its first frame.
+        await Frames.DelayFrame(3);
+        var list = dialog.GetComponentInChildren<TableView>();
+        if (list is null)
+        {
+            Log.Error($"[DialogFixture] {dialogName} has no list to scroll.");
+            return;
+        }
+
+        list.SetOffsetByIndex(row);
+        Log.Info($"[DialogFixture] {dialogName} is scrolled to row {row}.");
+    }
+}
