@@ -92,13 +92,21 @@ try
         FontFolders = [Path.Combine(EngineOptions.ContentBesideProgram, "fonts")],
     });
     string scene;
-    if (dialogName is not null)
+    if (dialogName is not null || puzzle is not null)
     {
         // The game's own set-up, on a device that the options describe.
         PlatformModule.Install(context, DeviceProfileFile.Load(data, new DeviceProfile(), deviceOverrides));
         GameSetup.Register(context);
-        DialogFixture.Register(context, dialogName, scrollRow);
-        scene = DialogFixture.SceneName;
+        if (puzzle is not null)
+        {
+            puzzle.Register(context);
+            scene = PuzzleFieldShowcase.SceneName;
+        }
+        else
+        {
+            DialogFixture.Register(context, dialogName!, scrollRow);
+            scene = DialogFixture.SceneName;
+        }
     }
     else
     {
@@ -119,11 +127,6 @@ try
             scene = DioramaShowcase.SceneName;
         }
 
-        if (puzzle is not null)
-        {
-            puzzle.Register(context);
-            scene = PuzzleFieldShowcase.SceneName;
-        }
     }
 
     using var drawer = new DrawListDrawer(context);

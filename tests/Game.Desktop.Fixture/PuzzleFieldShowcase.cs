@@ -3,13 +3,16 @@ using App;
 using App.Data;
 using App.Views.Diorama;
 using App.Views.Game;
+using Corvane.Base.Service;
+using Corvane.Localize;
 using Engine;
-using Engine.Assets;
 using Engine.Desktop;
+using Engine.Diagnostics;
 using Engine.Input;
 using Engine.Objects;
 using Engine.Rendering;
 using Engine.Timing;
+using R3;
 using Color = Engine.Color;
 
 namespace Game.Desktop.Fixture;
@@ -48,11 +51,8 @@ public sealed class PuzzleFieldShowcase
         return new PuzzleFieldShowcase(parts[0], figure, selection ? PuzzleType.Selection : PuzzleType.Guidance);
     }
 
-    public void Register(EngineContext context)
-    {
-        DioramaTemplates.Register(context.Assets);
-        context.Scenes.Register(SceneName, _ => Build(context).Forget());
-    }
+    /// <summary>Registers the scene; the game's own set-up comes first, for the diorama templates and the texts.</summary>
+    public void Register(EngineContext context) => context.Scenes.Register(SceneName, _ => Build(context).Forget());
 
     /// <summary>Lets the scripted mouse play, then saves the picture through the host.</summary>
     public async Task RunScript(EngineContext context, DesktopHost host, string screenshot)
@@ -161,6 +161,7 @@ public sealed class PuzzleFieldShowcase
 
     private async Task Build(EngineContext context)
     {
+        await ServiceLocator.Get<LocalizationService>()!.Initialize();
         var copy = await Assets.InstantiateAsync(DioramaTemplates.Address(diorama)).Task;
         copy.SetActive(false);
         // Built once the figure is at hand, so that no frame shows the field without it.
@@ -170,6 +171,15 @@ public sealed class PuzzleFieldShowcase
         field.Questioner.Random = new Random(QuestionSeed);
         Play = PuzzleFieldPlay.Start(field, source, type);
         EngineObject.Destroy(copy);
+        // What the play does, for a player at the window (or a script at xdotool) to follow.
+        field.Selector.OnPieceSelectedAsObservable().Subscribe(d => Log.Info($"[PuzzleFieldShowcase] {d.Storage!.Piece!.name} picked by finger {d.PointerID}")).AddTo(field.Logic);
+        foreach (var holder in field.HolderHandler.Holders)
+            holder.OnPlacedAsObservable().Subscribe(p => Log.Info($"[PuzzleFieldShowcase] {p.name} fitted")).AddTo(field.Logic);
+        field.Judger.OnCompletedAsObservable().Subscribe(_ => Log.Info("[PuzzleFieldShowcase] The figure is complete")).AddTo(field.Logic);
+        if (type != PuzzleType.Selection) return;
+        void Asked() => Log.Info($"[PuzzleFieldShowcase] {field.Questioner.Answer?.name} is asked for, in slot {field.StorageHandler.PieceStorages.FindIndex(s => s.Piece == field.Questioner.Answer)}");
+        Asked();
+        field.Distributor.OnDeployedAsObservable().Where(p => p.Length > 0).Subscribe(_ => Asked()).AddTo(field.Logic);
     }
 
     /// <summary>Mouse moves frame by frame through the engine's input layer.</summary>

@@ -1,4 +1,6 @@
 using App.Views.Game;
+using Corvane.Base.Service;
+using Corvane.Localize;
 using R3;
 using Status = App.Views.Game.PuzzlePiece.Status;
 using UnlockMode = App.Views.Game.CustomPieceUI.UnlockMode;
@@ -11,6 +13,7 @@ public sealed class CustomPieceTests
     public void The_cut_in_deals_the_variants_at_500_ms_shows_the_slot_silhouette_at_1500_ms_and_ends_at_2333_ms_with_the_mode_text()
     {
         using var stage = PuzzleStage.Start();
+        stage.World.Loop.RunUntil(ServiceLocator.Get<LocalizationService>()!.Initialize());
         var ui = stage.Field.CustomPieceUI;
         var silhouettePart = stage.Field.Shilouett.CustomPiece!;
         var ended = 0;
@@ -40,6 +43,8 @@ public sealed class CustomPieceTests
         }
 
         Assert.True(pulse.gameObject.activeSelf);
+        stage.Step();
+        Assert.Equal(("Custom pieces", "Choose the piece you like best"), (stage.Field.CutInTitle.text, stage.Field.CustomPieceMessage.text));
         Assert.Same(stage.Field.Shilouett.transform.parent, pulse.transform.parent);
         // Re-dealing is over: a variant placed leaves its slot empty.
         stage.Field.StorageHandler.PieceStorages[0].Piece!.State.Value = Status.Placing;

@@ -140,7 +140,7 @@ internal sealed class PuzzleStage : IDisposable
         Release();
     }
 
-    private Vector2 CurrentMouse => Engine.Input.Input.mousePosition;
+    private static Vector2 CurrentMouse => Input.mousePosition;
 
     public void Dispose() => World.Dispose();
 }

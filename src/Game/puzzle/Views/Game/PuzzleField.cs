@@ -67,7 +67,7 @@ public sealed class PuzzleField
 
     public required CustomPieceUI CustomPieceUI { get; init; }
 
-    /// <summary>The cut-in's title (CUSTOM_PIECE_TITLE).</summary>
+    /// <summary>The cut-in's title (CUSTOM_PIECE_TITLE); each of the three texts shows its key through a LocalizedText.</summary>
     public required Text CutInTitle { get; init; }
 
     /// <summary>The individual mode's text (CUSTOM_PIECE_MESSAGE).</summary>

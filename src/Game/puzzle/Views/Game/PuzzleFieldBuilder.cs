@@ -1,6 +1,6 @@
 using System.Numerics;
-using App.Data;
 using App.Views.Diorama;
+using Corvane.Localize;
 using Corvane.View.UI;
 using Engine;
 using Engine.Animation;
@@ -79,6 +79,13 @@ public static class PuzzleFieldBuilder
     /// <summary>The shadow's offset under a piece at full size, in the piece's units.</summary>
     public static readonly Vector2 ShadowOffset = new(0.06f, -0.08f);
 
+    /// <summary>The texts of the custom-piece screen: the cut-in's title and the two modes' lines.</summary>
+    public const string CutInTitleKey = "CUSTOM_PIECE_TITLE";
+
+    public const string MessageKey = "CUSTOM_PIECE_MESSAGE";
+
+    public const string UnlockKey = "CUSTOM_PIECE_UNLOCK";
+
     private const string FingerSprite = "Texture/Game/finger.png";
     private const string LockSprite = "Texture/UI/Play/LockIcon_Piece.png";
     private const string SlotSprite = "Texture/UI/Home/List_Blank.png";
@@ -88,11 +95,7 @@ public static class PuzzleFieldBuilder
     private const string AdsIconSprite = "Texture/UI/Play/Icon_ADS_Outline.png";
 
     /// <summary>Builds the field; pictures come from the built content in the catalogue (a missing one is drawn as a plain shape).</summary>
-    public static PuzzleField Build(AssetCatalog assets)
-    {
-        var pictures = new MasterObjectLookup(assets);
-        return new Builder(address => pictures.Find(address) as Sprite).Build();
-    }
+    public static PuzzleField Build(AssetCatalog assets) => new Builder(address => assets.Load<Sprite>(address).Result).Build();
 
     private static Color Hex(int rgb) => new(((rgb >> 16) & 0xFF) / 255f, ((rgb >> 8) & 0xFF) / 255f, (rgb & 0xFF) / 255f);
 
@@ -355,13 +358,13 @@ public static class PuzzleFieldBuilder
             var badge = slide.AddImage("Badge", Color.white, new Vector2(150f, 150f), sprite(BadgeSprite));
             badge.raycastTarget = false;
             badge.rectTransform!.anchoredPosition = new Vector2(-330f, 0f);
-            var title = slide.AddText("Title", "Custom pieces", 72, Color.white, TextAnchor.MiddleLeft, new Vector2(620f, 140f));
+            var title = Localized(slide.AddText("Title", "", 72, Color.white, TextAnchor.MiddleLeft, new Vector2(620f, 140f)), CutInTitleKey);
             title.rectTransform!.anchoredPosition = new Vector2(120f, 0f);
             title.fontStyle = FontStyle.Bold;
             cutIn.gameObject.AddComponent<Animator>().runtimeAnimatorController = PuzzleAnimations.CutIn(CanvasScaler.DefaultReferenceResolution.X);
 
-            var message = Caption(screen, "CustomPieceText", "Choose the piece you like best");
-            var unlock = Caption(screen, "CustomPieceTextAll", "Watch a video to unlock");
+            var message = Localized(Caption(screen, "CustomPieceText"), MessageKey);
+            var unlock = Localized(Caption(screen, "CustomPieceTextAll"), UnlockKey);
             var button = UnlockButton(screen);
 
             var fingers = new AdsFinger[tray.Length];
@@ -399,9 +402,15 @@ public static class PuzzleFieldBuilder
             return (ui, (title, message, unlock));
         }
 
-        private static Text Caption(RectTransform screen, string name, string text)
+        private static Text Localized(Text text, string key)
         {
-            var caption = screen.AddText(name, text, 52, Ink, TextAnchor.MiddleCenter, new Vector2(1000f, 100f));
+            text.gameObject.AddComponent<LocalizedText>().key = key;
+            return text;
+        }
+
+        private static Text Caption(RectTransform screen, string name)
+        {
+            var caption = screen.AddText(name, "", 52, Ink, TextAnchor.MiddleCenter, new Vector2(1000f, 100f));
             caption.rectTransform!.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0.5f), new Vector2(0f, TrayY + TrayHeight / 2f + 70f), new Vector2(1000f, 100f));
             return caption;
         }
