@@ -1,4 +1,5 @@
 using Engine.Diagnostics;
+using Engine.Storage;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 
@@ -46,6 +47,18 @@ public sealed class DesktopHost : Game
 
     /// <summary>Frames drawn so far.</summary>
     public long FramesDrawn { get; private set; }
+
+    /// <summary>Whether the screenshot asked for on quit was written in this run; null while none was taken.</summary>
+    public bool? ScreenshotWritten { get; private set; }
+
+    /// <summary>
+    /// Why a scripted run (a fixture or tool that draws a scene and saves it) failed, or null when it did what it was
+    /// asked: the screenshot was not written, or an error nobody caught (a scene that failed to build) was logged.
+    /// </summary>
+    public string? ScriptedRunProblem() =>
+        options.ScreenshotOnQuit is { } path && ScreenshotWritten != true ? $"the screenshot {path} was not written"
+        : Log.UnhandledExceptions > 0 ? $"{Log.UnhandledExceptions} error(s) that nobody caught were logged"
+        : null;
 
     /// <summary>Adds something that draws each frame, in the order added.</summary>
     public void AddDrawer(IScreenDrawer drawer)
@@ -120,13 +133,14 @@ public sealed class DesktopHost : Game
             GraphicsDevice.GetBackBufferData(pixels);
             using var texture = new Texture2D(GraphicsDevice, width, height);
             texture.SetData(pixels);
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            using var file = File.Create(path);
-            texture.SaveAsPng(file, width, height);
+            // Whole or not at all: a picture cut short by a full disk must not pass for one.
+            AtomicFile.Write(path, file => texture.SaveAsPng(file, width, height));
+            ScreenshotWritten = true;
             Log.Info($"[DesktopHost] Screenshot written to {path}");
         }
         catch (Exception e)
         {
+            ScreenshotWritten = false;
             Log.Error($"[DesktopHost] The screenshot {path} could not be written: {e.Message}");
         }
     }

@@ -1,5 +1,6 @@
 using Engine.Diagnostics;
 using Engine.Rendering;
+using Engine.Storage;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using EngineTexture = Engine.Rendering.Texture;
@@ -89,9 +90,7 @@ public sealed class DrawListDrawer(EngineContext context) : IScreenDrawer, IDisp
     public bool SaveTargetAsPng(RenderTexture texture, string path)
     {
         if (!textures.TryGetValue(texture, out var gpu) || gpu.Texture is not RenderTarget2D target) return false;
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        using var file = File.Create(path);
-        target.SaveAsPng(file, target.Width, target.Height);
+        AtomicFile.Write(path, file => target.SaveAsPng(file, target.Width, target.Height));
         return true;
     }
 

@@ -33,7 +33,8 @@ public sealed class EngineContext : IDisposable
     private EngineContext(EngineOptions options)
     {
         Options = options;
-        Directory.CreateDirectory(options.DataFolder);
+        // First of all: a second copy on this folder must stop before it opens a file the first one writes.
+        owned.Add(DataFolderLock.Acquire(options.DataFolder));
         if (options.LogToFile)
         {
             var sink = new FileLogSink(Path.Combine(options.DataFolder, "logs", "game.log"));
@@ -58,10 +59,11 @@ public sealed class EngineContext : IDisposable
         Assets.AddLoader(pngTextures);
         Assets.AddLoader(new Rendering.PngSpriteLoader(Assets, pngTextures));
         Assets.AddLoader(new Rendering.SpriteAtlasLoader(Assets, pngTextures));
-        Assets.AddLoader(new Animation.AnimationClipLoader());
-        Assets.AddLoader(new Animation.AnimatorControllerLoader());
-        Assets.AddLoader(new Audio.AudioClipLoader());
-        Assets.AddLoader(new Audio.AudioMixerLoader());
+        // Clips and controllers as Animation/AnimationClipJson.cs describes them; sounds as 16-bit PCM WAV; mixers as JSON.
+        Assets.AddLoader(new FileLoader<Animation.AnimationClip>((name, bytes) => Animation.AnimationClipJson.ReadClip(bytes, name), ".anim"));
+        Assets.AddLoader(new FileLoader<Animation.AnimatorController>((name, bytes) => Animation.AnimationClipJson.ReadController(bytes, name), ".controller"));
+        Assets.AddLoader(new FileLoader<Audio.AudioClip>((name, bytes) => Audio.AudioClip.FromWav(name, bytes), ".wav"));
+        Assets.AddLoader(new FileLoader<Audio.AudioMixer>((name, bytes) => Audio.AudioMixer.FromJson(name, bytes), ".mixer"));
 
         Loop.AddSystem(FramePhase.EarlyUpdate, SystemOrder.First, "input", () => Input.Update(Time.realtimeSinceStartup, Screen.Width, Screen.Height));
 
@@ -96,7 +98,10 @@ public sealed class EngineContext : IDisposable
     public MainThreadSynchronizationContext SyncContext { get; }
     internal ObjectWorld Objects { get; }
 
-    /// <summary>Starts a world; fails while another one exists.</summary>
+    /// <summary>
+    /// Starts a world; fails while another one exists, and with a <see cref="DataFolderException"/> when its data folder
+    /// cannot be made or another process holds it.
+    /// </summary>
     public static EngineContext Create(EngineOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);

@@ -43,6 +43,13 @@ internal sealed record LaunchOptions(string? DataDir, bool Debug, double? RunFor
             {
                 case "--data-dir" when i + 1 < args.Length:
                     dataDir = args[++i];
+                    // An empty name must not quietly mean the player's real folder.
+                    if (string.IsNullOrWhiteSpace(dataDir))
+                    {
+                        error = "--data-dir needs the name of a folder, not an empty one.";
+                        return null;
+                    }
+
                     break;
                 case "--debug":
                     debug = true;
@@ -51,7 +58,7 @@ internal sealed record LaunchOptions(string? DataDir, bool Debug, double? RunFor
                     noSound = true;
                     break;
                 case "--run-for" when i + 1 < args.Length:
-                    if (!double.TryParse(args[++i], NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) || seconds <= 0 || double.IsInfinity(seconds))
+                    if (!double.TryParse(args[++i], NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) || !double.IsFinite(seconds) || seconds <= 0)
                     {
                         error = $"--run-for needs a positive number of seconds, not '{args[i]}'.";
                         return null;
@@ -61,6 +68,12 @@ internal sealed record LaunchOptions(string? DataDir, bool Debug, double? RunFor
                     break;
                 case "--screenshot" when i + 1 < args.Length:
                     screenshot = args[++i];
+                    if (string.IsNullOrWhiteSpace(screenshot) || Path.EndsInDirectorySeparator(screenshot) || Directory.Exists(screenshot))
+                    {
+                        error = $"--screenshot needs the name of a PNG file to write, not '{screenshot}'.";
+                        return null;
+                    }
+
                     break;
                 case "--first-frame-of" when i + 1 < args.Length:
                     firstFrameOf = args[++i];
@@ -87,6 +100,12 @@ internal sealed record LaunchOptions(string? DataDir, bool Debug, double? RunFor
                     error = $"Unknown or incomplete option '{args[i]}'.";
                     return null;
             }
+        }
+
+        if (screenshot is not null && runFor is null)
+        {
+            error = "--screenshot saves the last frame of a timed run: give --run-for SECONDS with it.";
+            return null;
         }
 
         return new LaunchOptions(dataDir, debug, runFor, screenshot) { DeviceOverrides = deviceOverrides, NoSound = noSound, FirstFrameOf = firstFrameOf };

@@ -32,25 +32,45 @@ const bool debugBuild = false;
 #endif
 
 var version = typeof(GameSetup).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0] ?? "1.0.0";
-using var context = EngineContext.Create(new EngineOptions
+var dataFolder = DataFolder.Resolve("dioramas", launch.DataDir);
+EngineContext context;
+try
 {
-    DataFolder = DataFolder.Resolve("dioramas", launch.DataDir),
-    ContentFolder = EngineOptions.ContentBesideProgram,
-    Clock = new SystemClock(),
-    IsDebugBuild = debugBuild || launch.Debug,
-    Version = version,
-    LogToFile = true,
-    ScreenWidth = 540,
-    ScreenHeight = 960,
-    DefaultFontFaces = GameFonts.Default,
-    BoldFontFaces = GameFonts.Bold,
-});
+    context = EngineContext.Create(new EngineOptions
+    {
+        DataFolder = dataFolder,
+        ContentFolder = EngineOptions.ContentBesideProgram,
+        Clock = new SystemClock(),
+        IsDebugBuild = debugBuild || launch.Debug,
+        Version = version,
+        LogToFile = true,
+        ScreenWidth = 540,
+        ScreenHeight = 960,
+        DefaultFontFaces = GameFonts.Default,
+        BoldFontFaces = GameFonts.Bold,
+    });
+}
+catch (DataFolderException e)
+{
+    // Before anything is read or written: the folder is unusable, or another copy plays on it.
+    Console.Error.WriteLine(e.Message);
+    return 2;
+}
+
+using var _ = context;
 Log.Info($"[Dioramas] Version {version}, data in {context.Options.DataFolder}");
 var deviceProfile = DeviceProfileFile.Load(context.Options.DataFolder, DeviceProfile.ForThisMachine(version), launch.DeviceOverrides);
 PlatformModule.Install(context, deviceProfile, new SystemDesktopOpener());
 AudioModule.Of(context).UseBackend(MonoGameAudioBackend.OpenOrSilent(launch.NoSound));
 
 GameSetup.Register(context);
+if (launch.FirstFrameOf is { } timed && !context.Scenes.IsRegistered(timed))
+{
+    // The run would wait for that scene for ever.
+    Console.Error.WriteLine($"--first-frame-of: the game has no scene '{timed}'.");
+    return 2;
+}
+
 using var host = new DesktopHost(context, new DesktopHostOptions
 {
     Title = "Dioramas",
@@ -62,4 +82,10 @@ if (launch.FirstFrameOf is { } probed) host.AddDrawer(new FirstFrameProbe(contex
 context.Scenes.LoadSceneAsync(GameSetup.FirstScene).Forget();
 host.Run();
 Log.Info("[Dioramas] Quit.");
+if (host.ScreenshotWritten == false)
+{
+    Console.Error.WriteLine($"The screenshot {launch.Screenshot} could not be written.");
+    return 1;
+}
+
 return 0;

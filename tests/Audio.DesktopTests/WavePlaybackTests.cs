@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 [assembly: CollectionBehavior(DisableTestParallelization = true)]
 
 namespace Audio.DesktopTests;
@@ -8,19 +6,19 @@ public sealed class WavePlaybackTests : IDisposable
 {
     private const float Audible = 0.01f;
 
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "dioramas-audio", Guid.NewGuid().ToString("N"));
+    private readonly string folder = TemporaryFolder.NewPath();
 
     public WavePlaybackTests() => Directory.CreateDirectory(folder);
 
     public void Dispose()
     {
-        if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        TemporaryFolder.Delete(folder);
     }
 
     [SkippableFact]
     public void An_effect_and_then_the_music_reach_the_sound_device_and_are_heard()
     {
-        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "No display: run under xvfb-run to open the window.");
+        Skip.IfNot(Display.IsPresent, Display.Missing);
         var recording = Path.Combine(folder, "heard.wav");
         var config = Path.Combine(folder, "alsoft.conf");
         File.WriteAllText(config, $"[general]\ndrivers=wave\nsample-type=int16\nchannels=stereo\nfrequency=44100\n[wave]\nfile={recording}\n");
@@ -44,23 +42,7 @@ public sealed class WavePlaybackTests : IDisposable
         Assert.True(music.Length >= SoundPlayer.MusicSeconds - 0.5, $"the music was heard for {music.Length:0.00} s");
     }
 
-    private static (int ExitCode, string Output) RunPlayer(string config)
-    {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        start.ArgumentList.Add(typeof(SoundPlayer).Assembly.Location);
-        start.ArgumentList.Add("play");
-        start.ArgumentList.Add(Path.GetDirectoryName(config)!);
-        start.Environment["ALSOFT_CONF"] = config;
-        start.Environment["ALSOFT_DRIVERS"] = "wave";
-        using var process = Process.Start(start)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromSeconds(90)))
-        {
-            process.Kill(entireProcessTree: true);
-            return (-1, "the player did not quit within 90 s\n" + stdout.Result + stderr.Result);
-        }
-
-        return (process.ExitCode, stdout.Result + stderr.Result);
-    }
+    private static (int ExitCode, string Output) RunPlayer(string config) =>
+        ChildProcess.RunDll(typeof(SoundPlayer).Assembly.Location, TimeSpan.FromSeconds(90), ["play", Path.GetDirectoryName(config)!],
+            new Dictionary<string, string> { ["ALSOFT_CONF"] = config, ["ALSOFT_DRIVERS"] = "wave" });
 }

@@ -27,7 +27,7 @@ internal sealed class ContentFixture : IDisposable
 
     public ContentFixture()
     {
-        Root = Path.Combine(Path.GetTempPath(), "content-tests", Guid.NewGuid().ToString("N"));
+        Root = TemporaryFolder.NewPath();
         Source = Path.Combine(Root, "content");
         Target = Path.Combine(Root, "built");
         Write("art/test.json", Art);
@@ -62,6 +62,6 @@ internal sealed class ContentFixture : IDisposable
 
     public void Dispose()
     {
-        if (Directory.Exists(Root)) Directory.Delete(Root, recursive: true);
+        TemporaryFolder.Delete(Root);
     }
 }

@@ -1,4 +1,5 @@
-using System.Text.Json;
+using System.Numerics;
+using App.Views.Diorama;
 using SkiaSharp;
 
 namespace Content.Tests;
@@ -15,51 +16,40 @@ public sealed class DioramaTests
     [MemberData(nameof(Dioramas))]
     public void Ids_follow_the_figure_and_piece_scheme(string name)
     {
-        using var doc = BuiltContent.ReadJson($"Diorama/{name}.json");
-        var d = doc.RootElement;
-        var dioramaId = d.GetProperty("id").GetInt32();
-        Assert.Equal(int.Parse(name[..2]), dioramaId);
+        var d = Read(name);
+        Assert.Equal(int.Parse(name[..2]), d.Id);
 
-        var figureIds = Ints(d.GetProperty("figureIds"));
-        var figures = d.GetProperty("figures").EnumerateArray().ToList();
-        Assert.Equal(figures.Select(f => f.GetProperty("globalId").GetInt32()), figureIds);
-        Assert.All(figures, f => Assert.Equal(dioramaId * 1000 + f.GetProperty("id").GetInt32(), f.GetProperty("globalId").GetInt32()));
-        Assert.Subset(figureIds.ToHashSet(), Ints(d.GetProperty("oneMorePuzzles")).ToHashSet());
-        Assert.NotEmpty(Ints(d.GetProperty("oneMorePuzzles")));
-        Assert.Contains(figures, f => !f.GetProperty("oneMore").GetBoolean());
+        Assert.Equal(d.Figures.Select(f => f.GlobalId), d.FigureIds);
+        Assert.All(d.Figures, f => Assert.Equal(d.Id * 1000 + f.Id, f.GlobalId));
+        Assert.Subset(d.FigureIds.ToHashSet(), d.OneMorePuzzles.ToHashSet());
+        Assert.NotEmpty(d.OneMorePuzzles);
+        Assert.Contains(d.Figures, f => !f.OneMore);
 
-        foreach (var f in figures)
+        foreach (var f in d.Figures)
         {
-            var figureGlobal = f.GetProperty("globalId").GetInt32();
-            var pieces = f.GetProperty("pieces").EnumerateArray().ToList();
-            Assert.All(pieces, p => Assert.Equal(0, p.GetProperty("id").GetInt32() % 100));
-            Assert.All(pieces, p => Assert.Equal(figureGlobal * 1000 + p.GetProperty("id").GetInt32(), p.GetProperty("globalId").GetInt32()));
-            if (!f.TryGetProperty("custom", out var slot)) continue;
-            var baseId = slot.GetProperty("id").GetInt32();
-            Assert.Contains(slot.GetProperty("globalId").GetInt32(), Ints(d.GetProperty("customPieces")));
-            var variants = Ints(slot.GetProperty("variants"), "id");
-            Assert.Equal(Enumerable.Range(baseId + 1, variants.Count), variants);
+            Assert.All(f.Pieces, p => Assert.Equal(0, p.Id % 100));
+            Assert.All(f.Pieces, p => Assert.Equal(f.GlobalId * 1000 + p.Id, p.GlobalId));
+            if (f.Custom is not { } slot) continue;
+            Assert.Contains(slot.GlobalId, d.CustomPieces);
+            Assert.Equal(Enumerable.Range(slot.Id + 1, slot.Variants.Length), slot.Variants.Select(v => v.Id));
         }
 
-        Assert.Contains(figures, f => f.TryGetProperty("custom", out _));
+        Assert.Contains(d.Figures, f => f.Custom is not null);
     }
 
     [Theory]
     [MemberData(nameof(Dioramas))]
     public void Pieces_lie_inside_their_figure_and_figures_inside_the_diorama(string name)
     {
-        using var doc = BuiltContent.ReadJson($"Diorama/{name}.json");
-        var d = doc.RootElement;
-        var bounds = Box(d.GetProperty("bounds"), 0, 0);
-        foreach (var f in d.GetProperty("figures").EnumerateArray())
+        var d = Read(name);
+        var bounds = Edges(d.Bounds, Vector2.Zero);
+        foreach (var f in d.Figures)
         {
-            var at = f.GetProperty("position");
-            var box = Box(f.GetProperty("box"), 0, 0);
-            Assert.True(Inside(Box(f.GetProperty("box"), at[0].GetSingle(), at[1].GetSingle()), bounds), $"{name} figure {f.GetProperty("id")}");
-            var all = f.GetProperty("pieces").EnumerateArray().ToList();
-            if (f.TryGetProperty("custom", out var slot)) all.AddRange(slot.GetProperty("variants").EnumerateArray());
-            Assert.All(all, p => Assert.True(Inside(Box(p.GetProperty("box"), 0, 0), box), $"{name} figure {f.GetProperty("id")} piece {p.GetProperty("id")}"));
-            Assert.All(all, p => Assert.Contains(p.GetProperty("sprite").GetString()!, BuiltContent.Addresses));
+            var box = Edges(f.Box, Vector2.Zero);
+            Assert.True(Inside(Edges(f.Box, f.Position), bounds), $"{name} figure {f.Id}");
+            var all = f.Pieces.Concat(f.Custom?.Variants ?? []).ToList();
+            Assert.All(all, p => Assert.True(Inside(Edges(p.Box, Vector2.Zero), box), $"{name} figure {f.Id} piece {p.Id}"));
+            Assert.All(all, p => Assert.Contains(p.Sprite, BuiltContent.Addresses));
         }
     }
 
@@ -67,27 +57,23 @@ public sealed class DioramaTests
     [MemberData(nameof(Dioramas))]
     public void The_normal_pieces_put_together_make_the_finished_picture(string name)
     {
-        using var doc = BuiltContent.ReadJson($"Diorama/{name}.json");
         var sprites = BuiltContent.Catalog.GetProperty("sprites");
-        foreach (var f in doc.RootElement.GetProperty("figures").EnumerateArray())
+        foreach (var f in Read(name).Figures)
         {
-            var completed = f.GetProperty("completed");
-            using var expected = SKBitmap.Decode(BuiltContent.PathOf(completed.GetProperty("sprite").GetString()!));
-            var centre = completed.GetProperty("position");
+            using var expected = SKBitmap.Decode(BuiltContent.PathOf(f.Completed.Sprite));
+            var centre = f.Completed.Position;
             using var actual = new SKBitmap(new SKImageInfo(expected.Width, expected.Height, SKColorType.Rgba8888, SKAlphaType.Premul));
             using (var canvas = new SKCanvas(actual))
             {
                 canvas.Clear(SKColors.Transparent);
                 // Picture pixels: x right, y down from the finished picture's top-left corner.
-                float originX = centre[0].GetSingle() * 100 - expected.Width / 2f, originY = centre[1].GetSingle() * 100 + expected.Height / 2f;
-                foreach (var p in f.GetProperty("pieces").EnumerateArray().OrderBy(p => p.GetProperty("order").GetInt32()))
+                float originX = centre.X * 100 - expected.Width / 2f, originY = centre.Y * 100 + expected.Height / 2f;
+                foreach (var p in f.Pieces.OrderBy(p => p.Order))
                 {
-                    var address = p.GetProperty("sprite").GetString()!;
-                    using var piece = SKBitmap.Decode(BuiltContent.PathOf(address));
-                    var pivot = sprites.GetProperty(address).GetProperty("pivot");
-                    var pos = p.GetProperty("position");
-                    var left = pos[0].GetSingle() * 100 - pivot[0].GetSingle() * piece.Width - originX;
-                    var top = originY - (pos[1].GetSingle() * 100 + (1 - pivot[1].GetSingle()) * piece.Height);
+                    using var piece = SKBitmap.Decode(BuiltContent.PathOf(p.Sprite));
+                    var pivot = sprites.GetProperty(p.Sprite).GetProperty("pivot");
+                    var left = p.Position.X * 100 - pivot[0].GetSingle() * piece.Width - originX;
+                    var top = originY - (p.Position.Y * 100 + (1 - pivot[1].GetSingle()) * piece.Height);
                     canvas.DrawBitmap(piece, MathF.Round(left), MathF.Round(top));
                 }
             }
@@ -100,19 +86,16 @@ public sealed class DioramaTests
                 if (Math.Abs(a.Alpha - b.Alpha) > 2 || Math.Abs(a.Red - b.Red) > 2 || Math.Abs(a.Green - b.Green) > 2 || Math.Abs(a.Blue - b.Blue) > 2) differing++;
             }
 
-            Assert.True(differing == 0, $"{name} figure {f.GetProperty("id")}: {differing} pixels differ");
+            Assert.True(differing == 0, $"{name} figure {f.Id}: {differing} pixels differ");
         }
     }
 
-    private static List<int> Ints(JsonElement array, string? field = null) =>
-        array.EnumerateArray().Select(e => field is null ? e.GetInt32() : e.GetProperty(field).GetInt32()).ToList();
+    private static BuiltDiorama Read(string name) => BuiltDiorama.Read(File.ReadAllBytes(BuiltContent.PathOf($"Diorama/{name}.json")));
 
-    private static (float L, float B, float R, float T) Box(JsonElement box, float dx, float dy)
+    private static (float L, float B, float R, float T) Edges(BuiltDiorama.Box box, Vector2 offset)
     {
-        var c = box.GetProperty("center");
-        var s = box.GetProperty("size");
-        float cx = c[0].GetSingle() + dx, cy = c[1].GetSingle() + dy, w = s[0].GetSingle(), h = s[1].GetSingle();
-        return (cx - w / 2, cy - h / 2, cx + w / 2, cy + h / 2);
+        var c = box.Center + offset;
+        return (c.X - box.Size.X / 2, c.Y - box.Size.Y / 2, c.X + box.Size.X / 2, c.Y + box.Size.Y / 2);
     }
 
     private static bool Inside((float L, float B, float R, float T) a, (float L, float B, float R, float T) b) =>

@@ -19,26 +19,24 @@ switch (args)
         {
             FixtureScene.Build();
             using var drawer = new DrawListDrawer(context);
-            var target = Path.ChangeExtension(path, ".target.png");
-            Shoot(context, drawer, FixtureScene.Width, FixtureScene.Height, 0.5, path, new TargetProbe(drawer, FixtureScene.Target, target));
-            if (!File.Exists(target)) Console.Error.WriteLine("The fixture's render texture was never drawn.");
-            return File.Exists(path) && File.Exists(target) ? 0 : 1;
+            var probe = new TargetProbe(drawer, FixtureScene.Target, Path.ChangeExtension(path, ".target.png"));
+            var shot = Shoot(context, drawer, FixtureScene.Width, FixtureScene.Height, 0.5, path, probe);
+            if (!probe.Saved) Console.Error.WriteLine("The fixture's render texture was never drawn.");
+            return shot == 0 && probe.Saved ? 0 : 1;
         });
     case ["--screenshot", var path, "--ui"]:
         return WithEngine(context =>
         {
             UIFixtureScene.Build();
             using var drawer = new DrawListDrawer(context);
-            Shoot(context, drawer, FixtureScene.Width, FixtureScene.Height, 0.5, path);
-            return File.Exists(path) ? 0 : 1;
+            return Shoot(context, drawer, FixtureScene.Width, FixtureScene.Height, 0.5, path);
         });
     case ["--effect", var path]:
         return WithEngine(context =>
         {
             EffectScene.Build();
             using var drawer = new DrawListDrawer(context);
-            Shoot(context, drawer, EffectScene.Width, EffectScene.Height, 1.0, path);
-            return File.Exists(path) ? 0 : 1;
+            return Shoot(context, drawer, EffectScene.Width, EffectScene.Height, 1.0, path);
         });
     case ["--bench", ..]:
         var sprites = args.Length > 1 && int.TryParse(args[1], invariant, out var n) && n > 0 ? n : 5000;
@@ -74,8 +72,8 @@ switch (args)
         return 2;
 }
 
-// Runs the scene in a window of that size for a while and saves its last frame.
-static void Shoot(EngineContext context, DrawListDrawer drawer, int width, int height, double seconds, string path, params IScreenDrawer[] more)
+// Runs the scene in a window of that size for a while and saves its last frame; the exit code of the run.
+static int Shoot(EngineContext context, DrawListDrawer drawer, int width, int height, double seconds, string path, params IScreenDrawer[] more)
 {
     using var host = new DesktopHost(context, new DesktopHostOptions
     {
@@ -88,29 +86,26 @@ static void Shoot(EngineContext context, DrawListDrawer drawer, int width, int h
     host.AddDrawer(drawer);
     foreach (var extra in more) host.AddDrawer(extra);
     host.Run();
+    if (host.ScriptedRunProblem() is not { } problem) return 0;
+    Console.Error.WriteLine($"The fixture failed: {problem}.");
+    return 1;
 }
 
 static int WithEngine(Func<EngineContext, int> run)
 {
-    var data = Directory.CreateTempSubdirectory("render-fixture").FullName;
-    try
+    using var dataFolder = new TestSupport.TemporaryFolder();
+    var data = dataFolder.Path;
+    using var context = EngineContext.Create(new EngineOptions
     {
-        using var context = EngineContext.Create(new EngineOptions
-        {
-            DataFolder = data,
-            Clock = new SystemClock(),
-            ScreenWidth = FixtureScene.Width,
-            ScreenHeight = FixtureScene.Height,
-            DefaultFontFaces = TestSupport.TestFonts.Default,
-            BoldFontFaces = TestSupport.TestFonts.Bold,
-            FontFolders = [TestSupport.TestFonts.Folder],
-        });
-        return run(context);
-    }
-    finally
-    {
-        Directory.Delete(data, recursive: true);
-    }
+        DataFolder = data,
+        Clock = new SystemClock(),
+        ScreenWidth = FixtureScene.Width,
+        ScreenHeight = FixtureScene.Height,
+        DefaultFontFaces = TestSupport.TestFonts.Default,
+        BoldFontFaces = TestSupport.TestFonts.Bold,
+        FontFolders = [TestSupport.TestFonts.Folder],
+    });
+    return run(context);
 }
 
 static Dictionary<string, string>? Child(string mode, int sprites, double seconds)

@@ -9,7 +9,8 @@ namespace Engine.Desktop.Fixture;
 /// </summary>
 public sealed class TargetProbe(DrawListDrawer drawer, RenderTexture target, string path) : IScreenDrawer
 {
-    private bool saved;
+    /// <summary>Whether the render texture was saved in this run.</summary>
+    public bool Saved { get; private set; }
 
     public void Initialize(GraphicsDevice device)
     {
@@ -17,6 +18,6 @@ public sealed class TargetProbe(DrawListDrawer drawer, RenderTexture target, str
 
     public void Draw(GraphicsDevice device)
     {
-        if (!saved) saved = drawer.SaveTargetAsPng(target, path);
+        if (!Saved) Saved = drawer.SaveTargetAsPng(target, path);
     }
 }

@@ -8,27 +8,21 @@ public sealed class EffectPictureTests
     [SkippableFact]
     public void Running_particle_effects_and_an_animated_card_show_in_the_window()
     {
-        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "No DISPLAY: window tests need a screen (run them under xvfb-run).");
-        var shot = Path.Combine(Path.GetTempPath(), $"effect-{Guid.NewGuid():N}.png");
-        try
-        {
-            FixtureRun.Run("--effect", shot);
-            var picture = PngTextureLoader.Decode(shot, File.ReadAllBytes(shot));
-            Assert.Equal((EffectScene.Width, EffectScene.Height), (picture.width, picture.height));
+        Skip.IfNot(Display.IsPresent, Display.Missing);
+        using var pictures = new TemporaryFolder();
+        var shot = Path.Combine(pictures.Path, "effect.png");
+        FixtureRun.Run("--effect", shot);
+        var picture = PngTextureLoader.Decode(shot, File.ReadAllBytes(shot));
+        Assert.Equal((EffectScene.Width, EffectScene.Height), (picture.width, picture.height));
 
-            var sparkles = CountNear(picture, EffectScene.FountainBox, EffectScene.Sparkle);
-            var strayLeaves = CountNear(picture, EffectScene.FountainBox, EffectScene.Leaf);
-            var leaves = CountNear(picture, EffectScene.LeafBand, EffectScene.Leaf);
-            Assert.True(sparkles > 800, $"the fountain shows {sparkles} sparkle pixels");
-            Assert.True(leaves > 300, $"the top band shows {leaves} leaf pixels");
-            Assert.True(strayLeaves < sparkles / 10, $"leaves ({strayLeaves} pixels) have not reached the fountain yet");
-            Assert.True(Near(At(picture, EffectScene.CardEnd), EffectScene.Card), $"the card has slid to {EffectScene.CardEnd}: {At(picture, EffectScene.CardEnd)}");
-            Assert.True(Near(At(picture, EffectScene.CardStart), EffectScene.Background), $"the card has left {EffectScene.CardStart}");
-        }
-        finally
-        {
-            if (File.Exists(shot)) File.Delete(shot);
-        }
+        var sparkles = CountNear(picture, EffectScene.FountainBox, EffectScene.Sparkle);
+        var strayLeaves = CountNear(picture, EffectScene.FountainBox, EffectScene.Leaf);
+        var leaves = CountNear(picture, EffectScene.LeafBand, EffectScene.Leaf);
+        Assert.True(sparkles > 800, $"the fountain shows {sparkles} sparkle pixels");
+        Assert.True(leaves > 300, $"the top band shows {leaves} leaf pixels");
+        Assert.True(strayLeaves < sparkles / 10, $"leaves ({strayLeaves} pixels) have not reached the fountain yet");
+        Assert.True(Near(At(picture, EffectScene.CardEnd), EffectScene.Card), $"the card has slid to {EffectScene.CardEnd}: {At(picture, EffectScene.CardEnd)}");
+        Assert.True(Near(At(picture, EffectScene.CardStart), EffectScene.Background), $"the card has left {EffectScene.CardStart}");
     }
 
     private static int CountNear(Texture2D picture, (int Left, int Top, int Right, int Bottom) box, Color colour)

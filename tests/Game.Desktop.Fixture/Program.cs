@@ -11,6 +11,7 @@ using Platform.Device;
 // Opens a picture of the game's screens in a real window and saves it as a PNG:
 //   Game.Desktop.Fixture --screenshot FILE.png                          the dialog showcase
 //   Game.Desktop.Fixture --dioramas --screenshot FILE.png               the two example dioramas
+//   Game.Desktop.Fixture --house-ads --screenshot FILE.png              a house ad from a backend the fixture plays
 //   Game.Desktop.Fixture --ads interstitial|rewarded --screenshot FILE.png
 //                                                                       a test ad of the mediation SDK over a game screen
 //   Game.Desktop.Fixture --dialog NAME [--scroll ROW] [--device.FIELD=VALUE ...] --screenshot FILE.png
@@ -18,7 +19,7 @@ using Platform.Device;
 //   Game.Desktop.Fixture --puzzle-field DIORAMA:FIGURE [--selection] [--screenshot FILE.png]
 //                                                                       a figure on the play field: with a picture to save
 //                                                                       the mouse is scripted, without one it is yours
-var usage = "Usage: Game.Desktop.Fixture [--dioramas | --ads interstitial|rewarded | --dialog NAME [--scroll ROW] [--device.FIELD=VALUE ...]] --screenshot FILE.png\n"
+var usage = "Usage: Game.Desktop.Fixture [--dioramas | --house-ads | --ads interstitial|rewarded | --dialog NAME [--scroll ROW] [--device.FIELD=VALUE ...]] --screenshot FILE.png\n"
     + "       Game.Desktop.Fixture --puzzle-field DIORAMA:FIGURE [--selection] [--screenshot FILE.png]\n"
     + "Dialogs: " + string.Join(", ", DialogFixture.DialogNames);
 string? path = null;
@@ -26,6 +27,7 @@ string? dialogName = null;
 int? scrollRow = null;
 AdFormat? ad = null;
 var dioramas = false;
+var houseAds = false;
 PuzzleFieldShowcase? puzzle = null;
 var deviceOverrides = new List<KeyValuePair<string, string>>();
 for (var i = 0; i < args.Length; i++)
@@ -34,6 +36,7 @@ for (var i = 0; i < args.Length; i++)
     var next = i + 1 < args.Length ? args[i + 1] : null;
     if (arg == "--screenshot" && next is not null) path = args[++i];
     else if (arg == "--dioramas") dioramas = true;
+    else if (arg == "--house-ads") houseAds = true;
     else if (arg == "--puzzle-field" && next is not null && PuzzleFieldShowcase.Parse(next, args.Contains("--selection")) is { } showcase)
     {
         puzzle = showcase;
@@ -64,7 +67,7 @@ for (var i = 0; i < args.Length; i++)
     }
 }
 
-var pictures = (dioramas ? 1 : 0) + (ad is null ? 0 : 1) + (dialogName is null ? 0 : 1) + (puzzle is null ? 0 : 1);
+var pictures = (dioramas ? 1 : 0) + (houseAds ? 1 : 0) + (ad is null ? 0 : 1) + (dialogName is null ? 0 : 1) + (puzzle is null ? 0 : 1);
 if ((path is null && puzzle is null) || pictures > 1 || (dialogName is null && (scrollRow is not null || deviceOverrides.Count > 0)))
 {
     Console.Error.WriteLine(usage);
@@ -74,79 +77,82 @@ if ((path is null && puzzle is null) || pictures > 1 || (dialogName is null && (
 var (width, height) = dialogName is not null ? (DialogFixture.Width, DialogFixture.Height)
     : dioramas ? (DioramaShowcase.Width, DioramaShowcase.Height)
     : ad is not null ? (AdShowcase.Width, AdShowcase.Height)
+    : houseAds ? (HouseAdShowcase.Width, HouseAdShowcase.Height)
     : puzzle is not null ? (PuzzleFieldShowcase.Width, PuzzleFieldShowcase.Height)
     : (DialogShowcase.Width, DialogShowcase.Height);
 
-var data = Directory.CreateTempSubdirectory("dialog-fixture").FullName;
-try
+using var dataFolder = new TestSupport.TemporaryFolder();
+var data = dataFolder.Path;
+using var context = EngineContext.Create(new EngineOptions
 {
-    using var context = EngineContext.Create(new EngineOptions
+    DataFolder = data,
+    Clock = new SystemClock(),
+    ScreenWidth = width,
+    ScreenHeight = height,
+    ContentFolder = dialogName is not null || dioramas || puzzle is not null ? EngineOptions.ContentBesideProgram : null,
+    DefaultFontFaces = GameFonts.Default,
+    BoldFontFaces = GameFonts.Bold,
+    FontFolders = [Path.Combine(EngineOptions.ContentBesideProgram, "fonts")],
+});
+string scene;
+if (dialogName is not null || puzzle is not null)
+{
+    // The game's own set-up, on a device that the options describe.
+    PlatformModule.Install(context, DeviceProfileFile.Load(data, new DeviceProfile(), deviceOverrides));
+    GameSetup.Register(context);
+    if (puzzle is not null)
     {
-        DataFolder = data,
-        Clock = new SystemClock(),
-        ScreenWidth = width,
-        ScreenHeight = height,
-        ContentFolder = dialogName is not null || dioramas || puzzle is not null ? EngineOptions.ContentBesideProgram : null,
-        DefaultFontFaces = GameFonts.Default,
-        BoldFontFaces = GameFonts.Bold,
-        FontFolders = [Path.Combine(EngineOptions.ContentBesideProgram, "fonts")],
-    });
-    string scene;
-    if (dialogName is not null || puzzle is not null)
-    {
-        // The game's own set-up, on a device that the options describe.
-        PlatformModule.Install(context, DeviceProfileFile.Load(data, new DeviceProfile(), deviceOverrides));
-        GameSetup.Register(context);
-        if (puzzle is not null)
-        {
-            puzzle.Register(context);
-            scene = PuzzleFieldShowcase.SceneName;
-        }
-        else
-        {
-            DialogFixture.Register(context, dialogName!, scrollRow);
-            scene = DialogFixture.SceneName;
-        }
+        puzzle.Register(context);
+        scene = PuzzleFieldShowcase.SceneName;
     }
     else
     {
-        DialogTemplates.Register(context.Assets);
-        DialogShowcase.Register(context);
-        scene = DialogShowcase.SceneName;
-        if (ad is { } format)
-        {
-            PlatformModule.Install(context, AdShowcase.Profile);
-            AdShowcase.Register(context, format);
-            scene = AdShowcase.SceneName;
-        }
-
-        if (dioramas)
-        {
-            App.Views.Diorama.DioramaTemplates.Register(context.Assets);
-            DioramaShowcase.Register(context);
-            scene = DioramaShowcase.SceneName;
-        }
-
+        DialogFixture.Register(context, dialogName!, scrollRow);
+        scene = DialogFixture.SceneName;
+    }
+}
+else
+{
+    DialogTemplates.Register(context.Assets);
+    DialogShowcase.Register(context);
+    scene = DialogShowcase.SceneName;
+    if (ad is { } format)
+    {
+        PlatformModule.Install(context, AdShowcase.Profile);
+        AdShowcase.Register(context, format);
+        scene = AdShowcase.SceneName;
     }
 
-    using var drawer = new DrawListDrawer(context);
-    using var host = new DesktopHost(context, new DesktopHostOptions
+    if (houseAds)
     {
-        Title = "Dioramas fixture",
-        Width = width,
-        Height = height,
-        // A scripted play saves its picture when its script ends; its time is only a limit. Your own play has none.
-        RunForSeconds = puzzle is null ? ad is null ? 2.0 : AdShowcase.SecondsToPicture : path is null ? null : 60.0,
-        ScreenshotOnQuit = puzzle is null ? path : null,
-        PauseWhenInactive = puzzle is null,
-    });
-    host.AddDrawer(drawer);
-    context.Scenes.LoadSceneAsync(scene).Forget();
-    if (puzzle is not null && path is not null) puzzle.RunScript(context, host, path).Forget();
-    host.Run();
-    return path is null || File.Exists(path) ? 0 : 1;
+        HouseAdShowcase.Register(context);
+        scene = HouseAdShowcase.SceneName;
+    }
+
+    if (dioramas)
+    {
+        App.Views.Diorama.DioramaTemplates.Register(context.Assets);
+        DioramaShowcase.Register(context);
+        scene = DioramaShowcase.SceneName;
+    }
 }
-finally
+
+using var drawer = new DrawListDrawer(context);
+using var host = new DesktopHost(context, new DesktopHostOptions
 {
-    Directory.Delete(data, recursive: true);
-}
+    Title = "Dioramas fixture",
+    Width = width,
+    Height = height,
+    // A scripted play saves its picture when its script ends; its time is only a limit. Your own play has none.
+    RunForSeconds = puzzle is null ? ad is null ? 2.0 : AdShowcase.SecondsToPicture : path is null ? null : 60.0,
+    ScreenshotOnQuit = puzzle is null ? path : null,
+    PauseWhenInactive = puzzle is null,
+});
+host.AddDrawer(drawer);
+context.Scenes.LoadSceneAsync(scene).Forget();
+if (puzzle is not null && path is not null) puzzle.RunScript(context, host, path).Forget();
+host.Run();
+var problem = host.ScriptedRunProblem() ?? (puzzle is not null && path is not null && !File.Exists(path) ? $"the screenshot {path} was not written" : null);
+if (problem is null) return 0;
+Console.Error.WriteLine($"The fixture failed: {problem}.");
+return 1;

@@ -17,7 +17,7 @@ public sealed class ChoiceDialogWindowTests
     [SkippableFact]
     public void The_language_dialog_on_a_japanese_device_marks_the_japanese_row_only()
     {
-        Skip.IfNot(GameProcess.HasDisplay, "No display: run under xvfb-run to open the window.");
+        Skip.IfNot(Display.IsPresent, Display.Missing);
         var picture = Shoot(["--dialog", "LanguageDialog", "--device.deviceLanguage=ja"], "[DialogFixture] LanguageDialog is shown.");
 
         var top = (1920f - LanguageDialogTemplate.BodySize.Y) / 2f + ListTop;
@@ -31,7 +31,7 @@ public sealed class ChoiceDialogWindowTests
     [SkippableFact]
     public void The_country_dialog_scrolled_to_japan_shows_its_flag_and_marks_it_as_the_player_s_country()
     {
-        Skip.IfNot(GameProcess.HasDisplay, "No display: run under xvfb-run to open the window.");
+        Skip.IfNot(Display.IsPresent, Display.Missing);
         var japan = Array.IndexOf(LocaleSettings.SupportedLocales, "JP");
         var picture = Shoot(["--dialog", "LocaleDialog", "--device.deviceCountry=JP", "--scroll", japan.ToString()], $"LocaleDialog is scrolled to row {japan}.");
 
@@ -47,19 +47,13 @@ public sealed class ChoiceDialogWindowTests
 
     private static Texture2D Shoot(string[] arguments, string expectedLine)
     {
-        var shot = Path.Combine(Path.GetTempPath(), $"choice-dialog-{Guid.NewGuid():N}.png");
-        try
-        {
-            var output = GameProcess.RunFixture(TimeSpan.FromSeconds(90), [.. arguments, "--screenshot", shot]);
-            Assert.Contains(expectedLine, output);
-            var picture = PngTextureLoader.Decode(shot, File.ReadAllBytes(shot));
-            Assert.Equal((DialogFixture.Width, DialogFixture.Height), (picture.width, picture.height));
-            return picture;
-        }
-        finally
-        {
-            if (File.Exists(shot)) File.Delete(shot);
-        }
+        using var pictures = new TemporaryFolder();
+        var shot = Path.Combine(pictures.Path, "choice-dialog.png");
+        var output = GameProcess.RunFixture(TimeSpan.FromSeconds(90), [.. arguments, "--screenshot", shot]);
+        Assert.Contains(expectedLine, output);
+        var picture = PngTextureLoader.Decode(shot, File.ReadAllBytes(shot));
+        Assert.Equal((DialogFixture.Width, DialogFixture.Height), (picture.width, picture.height));
+        return picture;
     }
 
     /// <summary>A row of the list, in reference units from the canvas's top-left, inside the row's line.</summary>

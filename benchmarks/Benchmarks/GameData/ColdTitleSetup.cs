@@ -20,25 +20,19 @@ public static class ColdTitleSetup
     public static int Run(string[] args)
     {
         var runs = args is [var text, ..] && int.TryParse(text, CultureInfo.InvariantCulture, out var n) && n > 0 ? n : 7;
-        var data = Directory.CreateTempSubdirectory("title-setup").FullName;
-        try
+        using var dataFolder = new TemporaryFolder();
+        var data = dataFolder.Path;
+        var saved = Path.Combine(data, "saved");
+        // A first run leaves the save that the saved runs read.
+        Child(saved, firstRun: true);
+        foreach (var (label, firstRun) in new[] { ("first run", true), ("saved progress", false) })
         {
-            var saved = Path.Combine(data, "saved");
-            // A first run leaves the save that the saved runs read.
-            Child(saved, firstRun: true);
-            foreach (var (label, firstRun) in new[] { ("first run", true), ("saved progress", false) })
-            {
-                var results = Enumerable.Range(0, runs).Select(i => Child(firstRun ? Path.Combine(data, $"first-{i}") : saved, firstRun)).ToArray();
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"title set-up, {label}: cold {Statistics.Median(results.Select(r => r.Cold)):0.0} ms, warm {Statistics.Median(results.Select(r => r.Warm)):0.0} ms (median of {runs} processes)"));
-            }
+            var results = Enumerable.Range(0, runs).Select(i => Child(firstRun ? Path.Combine(data, $"first-{i}") : saved, firstRun)).ToArray();
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"title set-up, {label}: cold {Statistics.Median(results.Select(r => r.Cold)):0.0} ms, warm {Statistics.Median(results.Select(r => r.Warm)):0.0} ms (median of {runs} processes)"));
+        }
 
-            return 0;
-        }
-        finally
-        {
-            Directory.Delete(data, recursive: true);
-        }
+        return 0;
     }
 
     /// <summary>One measured process: the cold call, then the median of a few warm ones in fresh worlds.</summary>

@@ -19,7 +19,7 @@ public static class StartupRace
     public static int Run(string[] args)
     {
         var runs = args is [var text, ..] && int.TryParse(text, CultureInfo.InvariantCulture, out var n) && n > 0 ? n : 7;
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        if (!Display.IsPresent)
         {
             Console.Error.WriteLine("The start-up race opens windows: run it under xvfb-run or on a desktop.");
             return 1;
@@ -27,50 +27,44 @@ public static class StartupRace
 
         var game = typeof(StartupRace).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().Single(a => a.Key == "GameDll").Value!;
         var self = typeof(StartupRace).Assembly.Location;
-        var data = Directory.CreateTempSubdirectory("startup-race").FullName;
-        try
+        using var dataFolder = new TemporaryFolder();
+        var data = dataFolder.Path;
+        string[] gameArgs = [game, "--data-dir", data, "--first-frame-of", GameScreen];
+        string[] bareArgs = [self, BareWindow.Argument];
+        // One untimed run of each: the files are read from disk once, and the game's data folder is a returning player's.
+        Time(bareArgs);
+        Time(gameArgs);
+
+        var bare = new List<Timing>();
+        var started = new List<Timing>();
+        for (var i = 0; i < runs; i++)
         {
-            string[] gameArgs = [game, "--data-dir", data, "--first-frame-of", GameScreen];
-            string[] bareArgs = [self, BareWindow.Argument];
-            // One untimed run of each: the files are read from disk once, and the game's data folder is a returning player's.
-            Time(bareArgs);
-            Time(gameArgs);
-
-            var bare = new List<Timing>();
-            var started = new List<Timing>();
-            for (var i = 0; i < runs; i++)
+            if (i % 2 == 0)
             {
-                if (i % 2 == 0)
-                {
-                    bare.Add(Time(bareArgs));
-                    started.Add(Time(gameArgs));
-                }
-                else
-                {
-                    started.Add(Time(gameArgs));
-                    bare.Add(Time(bareArgs));
-                }
-
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"run {i + 1}: bare window {bare[i].FirstFrame:0} ms (exit {bare[i].Exit:0} ms), game {started[i].FirstFrame:0} ms (exit {started[i].Exit:0} ms)"));
+                bare.Add(Time(bareArgs));
+                started.Add(Time(gameArgs));
+            }
+            else
+            {
+                started.Add(Time(gameArgs));
+                bare.Add(Time(bareArgs));
             }
 
-            var bareFrame = Statistics.Median(bare.Select(t => t.FirstFrame));
-            var gameFrame = Statistics.Median(started.Select(t => t.FirstFrame));
-            var bareExit = Statistics.Median(bare.Select(t => t.Exit));
-            var gameExit = Statistics.Median(started.Select(t => t.Exit));
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"""
-                median of {runs} runs, process start to the first frame of {GameScreen}:
-                  bare MonoGame window: {bareFrame:0} ms (whole process {bareExit:0} ms)
-                  game:                 {gameFrame:0} ms (whole process {gameExit:0} ms)
-                ratio: {gameFrame / bareFrame:0.00} (whole process {gameExit / bareExit:0.00})
-                """));
-            return 0;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"run {i + 1}: bare window {bare[i].FirstFrame:0} ms (exit {bare[i].Exit:0} ms), game {started[i].FirstFrame:0} ms (exit {started[i].Exit:0} ms)"));
         }
-        finally
-        {
-            Directory.Delete(data, recursive: true);
-        }
+
+        var bareFrame = Statistics.Median(bare.Select(t => t.FirstFrame));
+        var gameFrame = Statistics.Median(started.Select(t => t.FirstFrame));
+        var bareExit = Statistics.Median(bare.Select(t => t.Exit));
+        var gameExit = Statistics.Median(started.Select(t => t.Exit));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"""
+            median of {runs} runs, process start to the first frame of {GameScreen}:
+              bare MonoGame window: {bareFrame:0} ms (whole process {bareExit:0} ms)
+              game:                 {gameFrame:0} ms (whole process {gameExit:0} ms)
+            ratio: {gameFrame / bareFrame:0.00} (whole process {gameExit / bareExit:0.00})
+            """));
+        return 0;
     }
 
     private static Timing Time(string[] arguments)

@@ -5,6 +5,7 @@ public static class Log
 {
     private static readonly object gate = new();
     private static ILogSink[] sinks = [new ConsoleLogSink()];
+    private static int unhandled;
 
     /// <summary>Writes an informational line.</summary>
     public static void Info(string message) => Write(LogLevel.Info, message);
@@ -16,8 +17,14 @@ public static class Log
     public static void Error(string message) => Write(LogLevel.Error, message);
 
     /// <summary>Writes an exception that nobody caught, with what was running when it escaped.</summary>
-    public static void Exception(Exception exception, string where) =>
+    public static void Exception(Exception exception, string where)
+    {
+        Interlocked.Increment(ref unhandled);
         Write(LogLevel.Error, $"Unhandled exception in {where}: {exception}");
+    }
+
+    /// <summary>How many exceptions nobody caught were written since the process started; a scripted run with any failed.</summary>
+    public static int UnhandledExceptions => Volatile.Read(ref unhandled);
 
     /// <summary>Attaches a sink; disposing the result detaches it.</summary>
     public static IDisposable AddSink(ILogSink sink)

@@ -67,7 +67,7 @@ public static class Frames
         return work.Task;
     }
 
-    private abstract class WaitWork(CancellationToken cancellationToken) : IFrameWork
+    private abstract class WaitWork(CancellationToken cancellationToken) : IFramePoller
     {
         private readonly TaskCompletionSource source = new();
 
@@ -122,7 +122,7 @@ public static class Frames
         protected override bool IsDone() => elapsed.IsOver();
     }
 
-    private sealed class CallWork(ElapsedTime elapsed, Action action, CancellationToken cancellationToken) : IFrameWork
+    private sealed class CallWork(ElapsedTime elapsed, Action action, CancellationToken cancellationToken) : IFramePoller
     {
         public bool MoveNext()
         {

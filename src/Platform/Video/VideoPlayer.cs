@@ -75,11 +75,11 @@ public sealed class VideoPlayer : Behaviour
     /// <summary>Raised when the clip cannot be played, with the reason.</summary>
     public event Action<VideoPlayer, string>? errorReceived;
 
-    /// <summary>Starts making the clip ready; the answer comes as one of the two notices on a later frame.</summary>
+    /// <summary>Starts making the clip ready; the answer comes as one of the two notices on a later frame, also for a clip that is ready already.</summary>
     public void Prepare()
     {
-        if (isPrepared) return;
-        PrepareAsync(++preparation, url).Forget();
+        if (isPrepared) NotifyPreparedAgain(preparation).Forget();
+        else PrepareAsync(++preparation, url).Forget();
     }
 
     /// <summary>Plays the clip from where it stands, preparing it first when it is not ready.</summary>
@@ -173,6 +173,12 @@ public sealed class VideoPlayer : Behaviour
         }
     }
 
+    private async Task NotifyPreparedAgain(int id)
+    {
+        await Frames.NextFrame(DestroyCancellationToken);
+        if (id == preparation && isPrepared) prepareCompleted?.Invoke(this);
+    }
+
     // Only the columns the band leaves and enters are written, so a frame touches a few thousand pixels.
     private void Draw()
     {
@@ -194,8 +200,8 @@ public sealed class VideoPlayer : Behaviour
         }
     }
 
-    // Each address has a colour of its own, the same on every run, so that two clips tell apart on screen.
-    internal static Color ColorOf(string address)
+    /// <summary>The colour a clip at that address is shown in: its own, the same on every run, so that two clips tell apart on screen.</summary>
+    public static Color ColorOf(string address)
     {
         var hash = 17u;
         foreach (var c in address) hash = unchecked(hash * 31u + c);

@@ -24,49 +24,37 @@ public sealed class ClipDataTests
     [Fact]
     public void A_controller_file_loads_by_address_with_its_named_states_tracks_and_events()
     {
-        var folder = Directory.CreateTempSubdirectory("anim-content").FullName;
-        try
-        {
-            Directory.CreateDirectory(Path.Combine(folder, "Animation"));
-            File.WriteAllText(Path.Combine(folder, "Animation", "Toggle.controller"), Toggle);
-            using var world = TestWorld.Create(contentFolder: folder);
-            var controller = world.Loop.RunUntil(world.Context.Assets.LoadAsync<AnimatorController>("Animation/Toggle.controller").Task);
+        using var temporary = new TemporaryFolder();
+        var folder = temporary.Path;
+        Directory.CreateDirectory(Path.Combine(folder, "Animation"));
+        File.WriteAllText(Path.Combine(folder, "Animation", "Toggle.controller"), Toggle);
+        using var world = TestWorld.Create(contentFolder: folder);
+        var controller = world.Loop.RunUntil(world.Context.Assets.LoadAsync<AnimatorController>("Animation/Toggle.controller").Task);
 
-            Assert.Equal(["ToggleOn", "ToggleOff"], controller.States.Select(s => s.name));
-            var off = controller.FindState("ToggleOff")!;
-            Assert.Equal((2f, true, 2f), (off.speed, off.clip.loop, off.clip.length));
-            var on = controller.DefaultState!.clip;
-            Assert.Equal(0.5f, on.length);
-            Assert.Equal(new AnimationEvent(0.5f, "OnToOnAnimationFinished") { stringParameter = "on", intParameter = 1 }, on.Events[0]);
+        Assert.Equal(["ToggleOn", "ToggleOff"], controller.States.Select(s => s.name));
+        var off = controller.FindState("ToggleOff")!;
+        Assert.Equal((2f, true, 2f), (off.speed, off.clip.loop, off.clip.length));
+        var on = controller.DefaultState!.clip;
+        Assert.Equal(0.5f, on.length);
+        Assert.Equal(new AnimationEvent(0.5f, "OnToOnAnimationFinished") { stringParameter = "on", intParameter = 1 }, on.Events[0]);
 
-            var root = new GameObject("switch");
-            var knob = new GameObject("Knob");
-            knob.transform.SetParent(root.transform, false);
-            on.SampleAnimation(root, 0.25f);
-            Assert.Equal(new Vector3(3f, 1.5f, 0f), root.transform.localPosition); // outQuad at half: 0.75 of the way
-            Assert.True(knob.activeSelf);
-        }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
+        var root = new GameObject("switch");
+        var knob = new GameObject("Knob");
+        knob.transform.SetParent(root.transform, false);
+        on.SampleAnimation(root, 0.25f);
+        Assert.Equal(new Vector3(3f, 1.5f, 0f), root.transform.localPosition); // outQuad at half: 0.75 of the way
+        Assert.True(knob.activeSelf);
     }
 
     [Fact]
     public void A_clip_file_loads_as_a_clip_named_after_the_file()
     {
-        var folder = Directory.CreateTempSubdirectory("anim-content").FullName;
-        try
-        {
-            File.WriteAllText(Path.Combine(folder, "Fade.anim"), """{"loop": true, "tracks": [{"property": "spriteColor", "keys": [{"time": 1, "value": [1, 1, 1, 0]}]}]}""");
-            using var world = TestWorld.Create(contentFolder: folder);
-            var clip = world.Loop.RunUntil(world.Context.Assets.LoadAsync<AnimationClip>("Fade.anim").Task);
-            Assert.Equal(("Fade", true, 1f, AnimatedProperty.SpriteColor), (clip.name, clip.loop, clip.length, clip.Tracks[0].property));
-        }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
+        using var temporary = new TemporaryFolder();
+        var folder = temporary.Path;
+        File.WriteAllText(Path.Combine(folder, "Fade.anim"), """{"loop": true, "tracks": [{"property": "spriteColor", "keys": [{"time": 1, "value": [1, 1, 1, 0]}]}]}""");
+        using var world = TestWorld.Create(contentFolder: folder);
+        var clip = world.Loop.RunUntil(world.Context.Assets.LoadAsync<AnimationClip>("Fade.anim").Task);
+        Assert.Equal(("Fade", true, 1f, AnimatedProperty.SpriteColor), (clip.name, clip.loop, clip.length, clip.Tracks[0].property));
     }
 
     [Theory]
@@ -92,19 +80,13 @@ public sealed class ClipDataTests
     [Fact]
     public void A_controller_with_two_states_of_one_name_fails_its_handle_and_says_so()
     {
-        var folder = Directory.CreateTempSubdirectory("anim-content").FullName;
-        try
-        {
-            File.WriteAllText(Path.Combine(folder, "Twice.controller"), """{"states": [{"name": "A", "clip": {}}, {"name": "A", "clip": {}}]}""");
-            using var world = TestWorld.Create(contentFolder: folder);
-            var handle = world.Context.Assets.LoadAsync<AnimatorController>("Twice.controller");
-            Assert.ThrowsAny<Exception>(() => world.Loop.RunUntil(handle.Task));
-            Assert.Equal(AssetLoadStatus.Failed, handle.Status);
-            Assert.Contains("already has a state named 'A'", handle.OperationException!.Message);
-        }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
+        using var temporary = new TemporaryFolder();
+        var folder = temporary.Path;
+        File.WriteAllText(Path.Combine(folder, "Twice.controller"), """{"states": [{"name": "A", "clip": {}}, {"name": "A", "clip": {}}]}""");
+        using var world = TestWorld.Create(contentFolder: folder);
+        var handle = world.Context.Assets.LoadAsync<AnimatorController>("Twice.controller");
+        Assert.ThrowsAny<Exception>(() => world.Loop.RunUntil(handle.Task));
+        Assert.Equal(AssetLoadStatus.Failed, handle.Status);
+        Assert.Contains("already has a state named 'A'", handle.OperationException!.Message);
     }
 }

@@ -6,7 +6,7 @@ namespace Engine.Tests.Assets;
 
 public class AssetCatalogTests : IDisposable
 {
-    private readonly string content = Path.Combine(Path.GetTempPath(), "asset-tests", Guid.NewGuid().ToString("N"));
+    private readonly string content = TemporaryFolder.NewPath();
 
     public AssetCatalogTests()
     {
@@ -16,7 +16,7 @@ public class AssetCatalogTests : IDisposable
 
     public void Dispose()
     {
-        if (Directory.Exists(content)) Directory.Delete(content, recursive: true);
+        TemporaryFolder.Delete(content);
     }
 
     [Fact]

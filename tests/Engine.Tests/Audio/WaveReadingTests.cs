@@ -48,24 +48,18 @@ public sealed class WaveReadingTests
     [Fact]
     public void Wav_and_mixer_files_of_the_content_folder_load_by_address()
     {
-        var folder = Directory.CreateTempSubdirectory("audio-content").FullName;
-        try
-        {
-            Directory.CreateDirectory(Path.Combine(folder, "Audio", "Mixer"));
-            File.WriteAllBytes(Path.Combine(folder, "Audio", "tone.wav"), WaveBytes.Pcm(800));
-            File.WriteAllText(Path.Combine(folder, "Audio", "Mixer", "Main.mixer"),
-                """{"groups": ["Master", "Master/SE"], "exposedParameters": {"SEVolume": "Master/SE"}}""");
-            using var world = TestWorld.Create(folder);
+        using var temporary = new TemporaryFolder();
+        var folder = temporary.Path;
+        Directory.CreateDirectory(Path.Combine(folder, "Audio", "Mixer"));
+        File.WriteAllBytes(Path.Combine(folder, "Audio", "tone.wav"), WaveBytes.Pcm(800));
+        File.WriteAllText(Path.Combine(folder, "Audio", "Mixer", "Main.mixer"),
+            """{"groups": ["Master", "Master/SE"], "exposedParameters": {"SEVolume": "Master/SE"}}""");
+        using var world = TestWorld.Create(folder);
 
-            var clip = world.Loop.RunUntil(world.Context.Assets.LoadAsync<AudioClip>("Audio/tone.wav").Task);
-            var mixer = world.Loop.RunUntil(world.Context.Assets.LoadAsync<AudioMixer>("Audio/Mixer/Main.mixer").Task);
+        var clip = world.Loop.RunUntil(world.Context.Assets.LoadAsync<AudioClip>("Audio/tone.wav").Task);
+        var mixer = world.Loop.RunUntil(world.Context.Assets.LoadAsync<AudioMixer>("Audio/Mixer/Main.mixer").Task);
 
-            Assert.Equal(0.1f, clip.length, 5);
-            Assert.Equal(["Master", "Master/SE"], mixer.Groups.Select(g => g.path));
-        }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
+        Assert.Equal(0.1f, clip.length, 5);
+        Assert.Equal(["Master", "Master/SE"], mixer.Groups.Select(g => g.path));
     }
 }

@@ -41,10 +41,7 @@ internal static class Pictures
     /// <summary>A base camera at z -10 looking at the origin, 5 units half-height, over a 100 x 100 pixel target.</summary>
     public static Camera Camera(string name = "Camera", float size = 0.5f)
     {
-        var go = new GameObject(name);
-        go.transform.position = new Vector3(0, 0, -10);
-        var camera = go.AddComponent<Camera>();
-        camera.orthographicSize = size;
+        var camera = TestCamera.Orthographic(size, name: name);
         camera.backgroundColor = Color.black;
         camera.targetTexture = new RenderTexture(100, 100) { name = name + " target" };
         return camera;

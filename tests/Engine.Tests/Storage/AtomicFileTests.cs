@@ -4,11 +4,11 @@ namespace Engine.Tests.Storage;
 
 public sealed class AtomicFileTests : IDisposable
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "atomic-tests", Guid.NewGuid().ToString("N"));
+    private readonly string folder = TemporaryFolder.NewPath();
 
     public void Dispose()
     {
-        if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        TemporaryFolder.Delete(folder);
     }
 
     [Fact]

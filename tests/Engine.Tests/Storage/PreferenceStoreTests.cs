@@ -4,7 +4,7 @@ namespace Engine.Tests.Storage;
 
 public class PreferenceStoreTests : IDisposable
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "prefs-tests", Guid.NewGuid().ToString("N"));
+    private readonly string folder = TemporaryFolder.NewPath();
     private readonly Diagnostics.LogRecorder log = Diagnostics.Log.Record();
 
     private string FilePath => Path.Combine(folder, "preferences.json");
@@ -12,7 +12,7 @@ public class PreferenceStoreTests : IDisposable
     public void Dispose()
     {
         log.Dispose();
-        if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        TemporaryFolder.Delete(folder);
     }
 
     [Fact]

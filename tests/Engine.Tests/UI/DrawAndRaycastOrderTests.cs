@@ -91,10 +91,7 @@ public class DrawAndRaycastOrderTests
     public void A_canvas_on_a_camera_draws_with_that_cameras_sprites_by_sorting_order()
     {
         using var world = TestWorld.Create(width: 1080, height: 1920);
-        var cameraObject = new GameObject("Camera");
-        cameraObject.transform.position = new Vector3(0, 0, -10);
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.orthographicSize = 9.6f;
+        var camera = TestCamera.Orthographic(9.6f);
         var texture = new Texture2D(4, 4);
         texture.Fill(Color.white);
         var sprite = Sprite.Create(texture);

@@ -129,10 +129,7 @@ public class RectTransformTests
     public void World_corners_under_a_camera_canvas_are_a_hundredth_of_canvas_units()
     {
         using var world = TestWorld.Create(width: 1080, height: 1920);
-        var cameraObject = new GameObject("Camera");
-        cameraObject.transform.position = new Vector3(0, 0, -10);
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.orthographicSize = 9.6f;
+        var camera = TestCamera.Orthographic(9.6f);
         var canvas = UIBuilder.CreateCanvas("Canvas", RenderMode.ScreenSpaceCamera, camera);
         canvas.planeDistance = 10;
         var box = UIBuilder.CreateRect("Box", canvas.transform).Place(new Vector2(0.5f), new Vector2(0.5f), new Vector2(100, 50), new Vector2(200, 100));

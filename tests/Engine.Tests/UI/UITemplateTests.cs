@@ -46,10 +46,7 @@ public class UITemplateTests
     public void A_button_on_a_camera_canvas_is_clicked_through_its_camera()
     {
         using var ui = new UIScene();
-        var cameraObject = new GameObject("Camera");
-        cameraObject.transform.position = new Vector3(30, 0, -10);
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.orthographicSize = 9.6f;
+        var camera = TestCamera.Orthographic(9.6f, new Vector3(30, 0, -10));
         var canvas = UIBuilder.CreateCanvas("CameraCanvas", RenderMode.ScreenSpaceCamera, camera);
         var button = canvas.transform.AddButton("Corner", "", new Vector2(200, 200), Color.white);
         button.rectTransform!.Place(Vector2.Zero, Vector2.Zero, new Vector2(100, 100), new Vector2(200, 200));

@@ -1,6 +1,8 @@
 using System.Numerics;
+using App;
 using App.Views.Diorama;
 using App.Views.Game;
+using Engine.Diagnostics;
 using Engine.Objects;
 using Engine.Rendering;
 
@@ -89,24 +91,52 @@ public sealed class DioramaTemplateTests
     [InlineData("{\"id\": 3, ")]
     public void A_broken_description_fails_its_template_with_a_clear_message(string json)
     {
-        var content = Directory.CreateTempSubdirectory("diorama-content").FullName;
-        try
-        {
-            Directory.CreateDirectory(Path.Combine(content, "Diorama"));
-            File.WriteAllText(Path.Combine(content, "Diorama", "03_Broken.json"), json);
-            File.WriteAllText(Path.Combine(content, "catalog.json"), "{\"addresses\": [\"Diorama/03_Broken.json\"]}");
-            using var world = TestWorld.Create(content);
-            Assert.Equal(["03_Broken"], DioramaTemplates.Register(world.Context.Assets));
+        using var temporary = new TemporaryFolder();
+        var content = temporary.Path;
+        Directory.CreateDirectory(Path.Combine(content, "Diorama"));
+        File.WriteAllText(Path.Combine(content, "Diorama", "03_Broken.json"), json);
+        File.WriteAllText(Path.Combine(content, "catalog.json"), "{\"addresses\": [\"Diorama/03_Broken.json\"]}");
+        using var world = TestWorld.Create(content);
+        Assert.Equal(["03_Broken"], DioramaTemplates.Register(world.Context.Assets));
 
-            var handle = Assets.InstantiateAsync(DioramaTemplates.Address("03_Broken"));
-            world.Loop.Step(3);
+        var handle = Assets.InstantiateAsync(DioramaTemplates.Address("03_Broken"));
+        world.Loop.Step(3);
 
-            Assert.Equal(Engine.Assets.AssetLoadStatus.Failed, handle.Status);
-            Assert.True(world.Logged.Contains("[DioramaTemplates] The diorama description 'Diorama/03_Broken.json' is malformed"));
-        }
-        finally
+        Assert.Equal(Engine.Assets.AssetLoadStatus.Failed, handle.Status);
+        Assert.True(world.Logged.Contains("[DioramaTemplates] The diorama description 'Diorama/03_Broken.json' is malformed"));
+    }
+
+    [Fact]
+    public void A_picture_that_does_not_load_is_left_out_with_a_warning_and_the_diorama_still_builds()
+    {
+        using var content = new TemporaryFolder();
+        CopyFolder(BuiltDioramas.Content, content.Path);
+        var firstFigure = BuiltDiorama.Read(File.ReadAllBytes(Path.Combine(content.Path, "Diorama", "01_Swanboat.json"))).Figures[0];
+        var damaged = firstFigure.Pieces[0].Sprite;
+        var completed = firstFigure.Completed.Sprite;
+        File.WriteAllBytes(Path.Combine(content.Path, damaged), [0x89, (byte)'P', (byte)'N', (byte)'G', 1, 2, 3]);
+        File.WriteAllBytes(Path.Combine(content.Path, completed), []);
+        using var world = TestWorld.Create(content.Path);
+        GameSetup.Register(world.Context);
+
+        var diorama = BuiltDioramas.Instantiate(world, "01_Swanboat");
+
+        var figure = diorama.Figures[0];
+        var pieces = figure.Pieces;
+        Assert.Null(pieces[0].GetComponent<SpriteRenderer>()!.sprite);
+        Assert.All(pieces.Skip(1), piece => Assert.NotNull(piece.GetComponent<SpriteRenderer>()!.sprite));
+        Assert.Null(figure.Completed!.GetComponent<SpriteRenderer>()!.sprite);
+        Assert.All(diorama.Figures.Skip(1), other => Assert.NotNull(other.Completed!.GetComponent<SpriteRenderer>()!.sprite));
+        Assert.True(world.Logged.Contains($"the picture '{damaged}' does not load", LogLevel.Warning));
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
         {
-            Directory.Delete(content, recursive: true);
+            var target = Path.Combine(to, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
         }
     }
 }

@@ -158,14 +158,7 @@ public sealed class FigureImageTests
         return picture;
     }
 
-    private static Camera Camera()
-    {
-        var go = new GameObject("Camera");
-        go.transform.position = new Vector3(0f, 0f, -10f);
-        var camera = go.AddComponent<Camera>();
-        camera.orthographicSize = 5f;
-        return camera;
-    }
+    private static Camera Camera() => TestCamera.Orthographic(5f);
 
     private static DrawItem[] Items(TestWorld world, Camera camera) => RenderModule.Of(world.Context).ListOf(camera)!.Items.ToArray();
 }

@@ -1,5 +1,7 @@
 using App.Data;
 using App.Data.Entity;
+using Engine.Diagnostics;
+using Game.Tests.foundation.Security;
 
 namespace Game.Tests.game_data;
 
@@ -18,6 +20,30 @@ public sealed class ListLoaderTests
         Assert.Equal([1, 2, 3], entities.Keys.Order());
         Assert.Null(entities[2]);
         Assert.Equal([3001, 3002], entities[3]!.FigureIDs!);
+    }
+
+    [Fact]
+    public void A_record_with_a_damaged_byte_is_left_out_with_a_warning_and_the_others_load()
+    {
+        using var fixture = new MasterFixture();
+        // The sealed blob is the AES part followed by the RSA block of the key's length.
+        var rsaBlock = ((Org.BouncyCastle.Crypto.Parameters.RsaKeyParameters)TestKeys.Pair.PublicKey).Modulus.BitLength / 8;
+        fixture.Serve("Master/Test/2.asset", MasterFixture.Diorama(2, [2001]), data => Flip(data, data.Length - rsaBlock / 2));
+        fixture.Serve("Master/Test/3.asset", MasterFixture.Diorama(3, [3001]), data => Flip(data, data.Length - rsaBlock - 1));
+        fixture.ServeList("Master/Test", [(1, MasterFixture.Diorama(1, [1001])), (2, null), (3, null), (4, MasterFixture.Diorama(4, [4001]))]);
+
+        var entities = fixture.Run(new AsyncListEntityLoader<DioramaEntity>().LoadEntitiesAsync("Master/Test"));
+
+        Assert.Equal([1, 2, 3, 4], entities.Keys.Order());
+        Assert.Equal([1, 4], entities.Where(e => e.Value is not null).Select(e => e.Value!.DioramaID).Order());
+        Assert.True(fixture.World.Logged.Contains("'Master/Test/2.asset' does not open", LogLevel.Warning));
+        Assert.True(fixture.World.Logged.Contains("'Master/Test/3.asset' holds the record 0, not 3", LogLevel.Warning));
+    }
+
+    private static byte[] Flip(byte[] data, int at)
+    {
+        data[at] ^= 0xFF;
+        return data;
     }
 
     [Fact]

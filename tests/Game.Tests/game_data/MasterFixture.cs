@@ -30,13 +30,14 @@ internal sealed class MasterFixture : IDisposable
 
     public string SavePath => ServiceLocator.Get<FilePathService>()!.Users.Progress;
 
-    /// <summary>Serves a record sealed as its asset at the address.</summary>
-    public void Serve<T>(string address, T record) where T : EncryptedAssetRecord<T>
+    /// <summary>Serves a record sealed as its asset at the address; <paramref name="damage"/> may change the sealed bytes first.</summary>
+    public void Serve<T>(string address, T record, Func<byte[], byte[]>? damage = null) where T : EncryptedAssetRecord<T>
     {
         // Category icons stand for no object here: the table is left empty, so they resolve to none.
         var objects = record is DioramaCategory c ? new Dictionary<string, string> { [IconGuid(c.CategoryID)] = "Texture/none.png" } : null;
         var file = EncryptedAssetWriter.Write(record, TestKeys.Pair.PrivateKey, objects);
-        World.Context.Assets.RegisterAsset(address, () => new EncryptedDataAsset(file.TypeName, file.Assembly, file.Data, []));
+        var data = damage is null ? file.Data : damage(file.Data);
+        World.Context.Assets.RegisterAsset(address, () => new EncryptedDataAsset(file.TypeName, file.Assembly, data, []));
     }
 
     /// <summary>Serves a list asset naming the entries, and each record under its own address.</summary>

@@ -73,7 +73,7 @@ public sealed class VideoPlayerTests
     }
 
     [Fact]
-    public void A_new_address_drops_the_old_preparation_without_a_notice_and_destroying_the_player_releases_its_texture()
+    public void A_new_address_drops_the_old_preparation_without_a_notice_a_ready_clip_is_reported_again_and_the_texture_goes_with_the_player()
     {
         using var stage = Stage.Create();
         var player = stage.Player(Clips + "ok.mp4");
@@ -87,6 +87,11 @@ public sealed class VideoPlayerTests
         stage.World.Loop.Step(4);
 
         Assert.Equal([Clips + "other.mp4"], prepared);
+        // A clip that is ready already is reported ready again, without asking the address anew.
+        player.Prepare();
+        stage.World.Loop.Step();
+        Assert.Equal([Clips + "other.mp4", Clips + "other.mp4"], prepared);
+        Assert.Equal(2, stage.Platform.Log.Of(PlatformChannel.Net).Count);
         var texture = player.texture!;
         EngineObject.Destroy(player.gameObject);
         stage.World.Loop.Step();

@@ -1,6 +1,5 @@
-using System.Text;
-using System.Text.Json;
-using System.Text.Json.Nodes;
+using System.Numerics;
+using App.Views.Diorama;
 using ContentBuilder.Shapes;
 using SkiaSharp;
 
@@ -63,40 +62,40 @@ internal sealed class DioramaBuilder(SymbolLibrary sharedSymbols, IReadOnlyDicti
             return sprite;
         }
 
-        var scenery = new JsonArray();
+        var scenery = new List<BuiltDiorama.SceneryEntry>();
         foreach (var s in d.Scenery)
         {
             var sprite = Draw($"scenery '{s.Name}'", $"{textureRoot}/scenery/{s.Name}.png", s, 0, 0);
-            scenery.Add(new JsonObject { ["id"] = s.Name, ["sprite"] = sprite.Address, ["position"] = Vec(s.X, s.Y), ["order"] = s.Order });
+            scenery.Add(new BuiltDiorama.SceneryEntry(s.Name, sprite.Address, Vec(s.X, s.Y), s.Order));
         }
 
-        var figures = new JsonArray();
+        var figures = new List<BuiltDiorama.FigureEntry>();
         var figureDrawn = new List<(DrawnSprite, SKBitmap)>();
         foreach (var f in d.Figures)
         {
             var figureRoot = $"{textureRoot}/{f.Id:D3}";
             var start = drawn.Count;
-            var pieces = new JsonArray();
+            var pieces = new List<BuiltDiorama.PieceEntry>();
             foreach (var p in f.Pieces)
             {
                 var sprite = Draw($"figure {f.Id} piece {p.Id}", $"{figureRoot}/{p.Id}.png", p, f.X, f.Y);
                 CheckInside(f, p.Id, sprite, file);
-                pieces.Add(PieceJson(d, f, p, sprite));
+                pieces.Add(Piece(d, f, p, sprite));
             }
 
             var normals = drawn.Skip(start).ToList();
-            JsonObject? custom = null;
+            BuiltDiorama.SlotEntry? custom = null;
             if (f.Custom is { } slot)
             {
-                var variants = new JsonArray();
+                var variants = new List<BuiltDiorama.PieceEntry>();
                 foreach (var v in slot.Variants)
                 {
                     var sprite = Draw($"figure {f.Id} piece {v.Id}", $"{figureRoot}/{v.Id}.png", v, f.X, f.Y);
                     CheckInside(f, v.Id, sprite, file);
-                    variants.Add(PieceJson(d, f, v, sprite));
+                    variants.Add(Piece(d, f, v, sprite));
                 }
 
-                custom = new JsonObject { ["id"] = slot.BaseId, ["globalId"] = GlobalPiece(d, f, slot.BaseId), ["variants"] = variants };
+                custom = new BuiltDiorama.SlotEntry(slot.BaseId, GlobalPiece(d, f, slot.BaseId), [.. variants]);
             }
 
             // Drawn sprites carry diorama positions; the finished picture is placed in the figure's own space.
@@ -106,58 +105,31 @@ internal sealed class DioramaBuilder(SymbolLibrary sharedSymbols, IReadOnlyDicti
             output.WriteSprite(completedAddress, completed.Png, completed.Info, file);
             figureDrawn.Add((new DrawnSprite(completedAddress, f.X + completed.CentreX, f.Y + completed.CentreY, 0, 0, 0, 0, f.Order), completed.Bitmap));
 
-            var figure = new JsonObject
-            {
-                ["id"] = f.Id,
-                ["globalId"] = d.Id * 1000 + f.Id,
-                ["name"] = f.Name,
-                ["oneMore"] = f.OneMore,
-                ["position"] = Vec(f.X, f.Y),
-                ["order"] = f.Order,
-                ["box"] = new JsonObject { ["center"] = Vec(f.BoxX, f.BoxY), ["size"] = Vec(f.BoxWidth, f.BoxHeight) },
-                ["completed"] = new JsonObject
-                {
-                    ["sprite"] = completedAddress,
-                    // Composition rectangle centre, relative to the figure; its pivot is the centre.
-                    ["position"] = Vec(completed.CentreX, completed.CentreY),
-                },
-                ["pieces"] = pieces,
-            };
-            if (custom is not null) figure["custom"] = custom;
-            figures.Add(figure);
+            // The finished picture is placed by the centre of its composition rectangle, relative to the figure.
+            figures.Add(new BuiltDiorama.FigureEntry(f.Id, d.Id * 1000 + f.Id, f.Name, f.OneMore, Vec(f.X, f.Y), f.Order,
+                new BuiltDiorama.Box(Vec(f.BoxX, f.BoxY), Vec(f.BoxWidth, f.BoxHeight)),
+                new BuiltDiorama.Picture(completedAddress, Vec(completed.CentreX, completed.CentreY)),
+                [.. pieces], custom));
         }
 
-        var effects = new JsonArray();
+        var effects = new List<BuiltDiorama.EffectEntry>();
         foreach (var e in d.Effects)
         {
-            var node = new JsonObject { ["id"] = e.Id, ["kind"] = e.Kind, ["position"] = Vec(e.X, e.Y), ["order"] = e.Order };
-            if (e.Figure is { } fig) node["figure"] = fig;
-            if (e.Texture is not null)
+            if (!output.Addresses.Contains(e.Texture)) throw new ContentError(file, $"effect '{e.Id}'", $"texture '{e.Texture}' is not built");
+            effects.Add(new BuiltDiorama.EffectEntry(e.Id, e.Kind, Vec(e.X, e.Y), e.Order, e.Texture, e.Figure)
             {
-                if (!output.Addresses.Contains(e.Texture)) throw new ContentError(file, $"effect '{e.Id}'", $"texture '{e.Texture}' is not built");
-                node["texture"] = e.Texture;
-            }
-
-            foreach (var (k, v) in e.Settings) node[k] = JsonNode.Parse(v.GetRawText());
-            effects.Add(node);
+                Settings = e.Settings.ToDictionary(kv => kv.Key, kv => kv.Value, StringComparer.Ordinal),
+            });
         }
 
-        var built = new JsonObject
-        {
-            ["id"] = d.Id,
-            ["name"] = d.Name,
-            ["pixelsPerUnit"] = BuildOutput.PixelsPerUnit,
-            ["bounds"] = new JsonObject { ["center"] = Vec(d.BoundsX, d.BoundsY), ["size"] = Vec(d.BoundsWidth, d.BoundsHeight) },
-            ["background"] = new JsonArray(d.Background1, d.Background2),
-            ["figureIds"] = new JsonArray(d.Figures.Select(f => (JsonNode)(d.Id * 1000 + f.Id)).ToArray()),
-            ["oneMorePuzzles"] = new JsonArray(d.Figures.Where(f => f.OneMore).Select(f => (JsonNode)(d.Id * 1000 + f.Id)).ToArray()),
-            ["customPieces"] = new JsonArray(d.Figures.Where(f => f.Custom is not null).Select(f => (JsonNode)GlobalPiece(d, f, f.Custom!.BaseId)).ToArray()),
-            ["scenery"] = scenery,
-            ["figures"] = figures,
-            ["effects"] = effects,
-        };
-        var options = new JsonSerializerOptions { WriteIndented = true };
-        output.Write($"Diorama/{d.Name}.json", Encoding.UTF8.GetBytes(built.ToJsonString(options) + "\n"), file);
+        var built = new BuiltDiorama(d.Id, d.Name, BuildOutput.PixelsPerUnit,
+            new BuiltDiorama.Box(Vec(d.BoundsX, d.BoundsY), Vec(d.BoundsWidth, d.BoundsHeight)),
+            [d.Background1, d.Background2],
+            [.. d.Figures.Select(f => d.Id * 1000 + f.Id)],
+            [.. d.Figures.Where(f => f.OneMore).Select(f => d.Id * 1000 + f.Id)],
+            [.. d.Figures.Where(f => f.Custom is not null).Select(f => GlobalPiece(d, f, f.Custom!.BaseId))],
+            [.. scenery], [.. figures], [.. effects]);
+        output.Write($"Diorama/{d.Name}.json", built.ToBytes(), file);
 
         var sceneryOnly = drawn.Where(x => x.Sprite.Address.Contains("/scenery/", StringComparison.Ordinal));
         Previews.Add((d.Name, Preview(d, sceneryOnly.Concat(figureDrawn).OrderBy(x => x.Item1.Order).ToList())));
@@ -165,20 +137,10 @@ internal sealed class DioramaBuilder(SymbolLibrary sharedSymbols, IReadOnlyDicti
         foreach (var (_, bitmap) in drawn.Concat(figureDrawn)) bitmap.Dispose();
     }
 
-    private static JsonObject PieceJson(DioramaDescription d, FigureDescription f, PlacedPicture p, DrawnSprite sprite) => new()
-    {
-        ["id"] = p.Id,
-        ["globalId"] = GlobalPiece(d, f, p.Id),
-        ["sprite"] = sprite.Address,
-        ["position"] = Vec(p.X, p.Y),
-        ["order"] = p.Order,
-        // The piece's collider: the picture's rectangle, centred on it.
-        ["box"] = new JsonObject
-        {
-            ["center"] = Vec(p.X + (0.5f - sprite.PivotX) * sprite.Width, p.Y + (0.5f - sprite.PivotY) * sprite.Height),
-            ["size"] = Vec(sprite.Width, sprite.Height),
-        },
-    };
+    // The piece's collider is the picture's rectangle, centred on it.
+    private static BuiltDiorama.PieceEntry Piece(DioramaDescription d, FigureDescription f, PlacedPicture p, DrawnSprite sprite) => new(
+        p.Id, GlobalPiece(d, f, p.Id), sprite.Address, Vec(p.X, p.Y), p.Order,
+        new BuiltDiorama.Box(Vec(p.X + (0.5f - sprite.PivotX) * sprite.Width, p.Y + (0.5f - sprite.PivotY) * sprite.Height), Vec(sprite.Width, sprite.Height)));
 
     private static int GlobalPiece(DioramaDescription d, FigureDescription f, int local) => (d.Id * 1000 + f.Id) * 1000 + local;
 
@@ -290,7 +252,7 @@ internal sealed class DioramaBuilder(SymbolLibrary sharedSymbols, IReadOnlyDicti
         return sheet;
     }
 
-    private static JsonArray Vec(float x, float y) => new(MathF.Round(x, 4), MathF.Round(y, 4));
+    private static Vector2 Vec(float x, float y) => new(MathF.Round(x, 4), MathF.Round(y, 4));
 
     private sealed record DrawnSprite(string Address, float X, float Y, float Width, float Height, float PivotX, float PivotY, int Order);
 

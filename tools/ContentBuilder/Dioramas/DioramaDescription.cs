@@ -43,5 +43,5 @@ internal sealed record FigureDescription(
 internal sealed record CustomSlotDescription(int BaseId, List<PlacedPicture> Variants);
 
 /// <summary>An effect shown with a figure (or always, without one); its other settings pass through unchanged.</summary>
-internal sealed record EffectDescription(string Id, string Kind, int? Figure, string? Texture, float X, float Y, int Order,
+internal sealed record EffectDescription(string Id, string Kind, int? Figure, string Texture, float X, float Y, int Order,
     List<(string Key, JsonElement Value)> Settings);

@@ -16,7 +16,7 @@ namespace Game.Tests.game_framework.Localize;
 /// </summary>
 internal sealed class ChoiceDialogStage : IDisposable
 {
-    public static readonly string Content = Path.Combine(AppContext.BaseDirectory, "content");
+    public static readonly string Content = Engine.EngineOptions.ContentBesideProgram;
 
     private readonly QueuedInputSource input = new();
 

@@ -40,7 +40,7 @@ internal sealed class AudioFixture : IDisposable
     /// <summary>A world with the content; <paramref name="groups"/> replaces the mixer's groups, <paramref name="effects"/> the effect addresses.</summary>
     public static AudioFixture Create(string[]? groups = null, string[]? effects = null)
     {
-        var folder = Directory.CreateTempSubdirectory("audio-fixture").FullName;
+        var folder = TemporaryFolder.NewPath();
         Directory.CreateDirectory(Path.Combine(folder, "Audio", "Mixer"));
         Directory.CreateDirectory(Path.Combine(folder, "Audio", "BGM"));
         Directory.CreateDirectory(Path.Combine(folder, "Audio", "SE"));
@@ -70,7 +70,7 @@ internal sealed class AudioFixture : IDisposable
     public void Dispose()
     {
         World.Dispose();
-        Directory.Delete(folder, recursive: true);
+        TemporaryFolder.Delete(folder);
     }
 
     private static byte[] Wave(double seconds)

@@ -34,9 +34,15 @@ internal sealed class DialogStage : IDisposable
     /// <summary>A stage whose master lists the framework's dialogs and any extra entries; with no UI root when asked.</summary>
     public static DialogStage Create(params (string Name, Func<GameObject> Build)[] extraDialogs) => Create(true, true, extraDialogs);
 
-    public static DialogStage Create(bool withUIRoot, bool registerMaster, params (string Name, Func<GameObject> Build)[] extraDialogs)
+    public static DialogStage Create(bool withUIRoot, bool registerMaster, params (string Name, Func<GameObject> Build)[] extraDialogs) =>
+        Create(TestWorld.Create(), withUIRoot, registerMaster, extraDialogs);
+
+    /// <summary>A stage over the built content, so that dialogs find their pictures and texts.</summary>
+    public static DialogStage WithBuiltContent() =>
+        Create(TestWorld.Create(Path.Combine(AppContext.BaseDirectory, "content")), true, true, []);
+
+    private static DialogStage Create(TestWorld world, bool withUIRoot, bool registerMaster, (string Name, Func<GameObject> Build)[] extraDialogs)
     {
-        var world = TestWorld.Create();
         var input = new QueuedInputSource();
         world.Context.Input.Source = input;
         world.Context.Assets.RegisterTemplate(DialogTemplates.MessageDialogAddress, DialogTemplates.BuildMessageDialog);

@@ -26,10 +26,7 @@ internal static class TestCanvas
     /// </summary>
     public static Canvas CameraCanvas(Vector3 cameraPosition, out Camera camera)
     {
-        var cameraObject = new GameObject("UICamera");
-        cameraObject.transform.position = cameraPosition;
-        camera = cameraObject.AddComponent<Camera>();
-        camera.orthographicSize = Engine.Screen.height / 200f;
+        camera = TestCamera.Orthographic(Engine.Screen.height / 200f, cameraPosition, "UICamera");
 
         var go = new GameObject("Canvas");
         go.AddComponent<RectTransform>();

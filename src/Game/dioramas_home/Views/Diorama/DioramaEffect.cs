@@ -74,18 +74,20 @@ public class DioramaEffect : Behaviour
         public bool Alive;
     }
 
-    /// <summary>Takes the kind and settings of a built effect description.</summary>
-    public void Configure(JsonElement e, Sprite sprite, int order)
+    /// <summary>Takes the kind, order and settings of a built effect description.</summary>
+    public void Configure(BuiltDiorama.EffectEntry effect, Sprite sprite)
     {
-        var kindName = e.GetProperty("kind").GetString();
+        var e = effect.Settings;
+        var order = effect.Order;
+        var kindName = effect.Kind;
         kind = Enum.TryParse<DioramaEffectKind>(kindName, ignoreCase: true, out var k) ? k : DioramaEffectKind.Sprite;
         if (kind == DioramaEffectKind.Sprite && !string.Equals(kindName, "sprite", StringComparison.OrdinalIgnoreCase))
             Log.Warning($"[DioramaEffect] {name}: unknown effect kind '{kindName}'; drawn as a still picture.");
         sortingOrder = order;
-        if (e.TryGetProperty("color", out var c) && Color.TryParseHtml(c.GetString(), out var parsed)) color = parsed;
-        if (e.TryGetProperty("scale", out var s))
+        if (e.TryGetValue("color", out var c) && Color.TryParseHtml(c.GetString(), out var parsed)) color = parsed;
+        if (e.TryGetValue("scale", out var s))
         {
-            if (s.ValueKind == JsonValueKind.Array) scaleRange = DioramaTemplates.Vec(s);
+            if (s.ValueKind == JsonValueKind.Array) scaleRange = Vec(s);
             else scale = s.GetSingle();
         }
 
@@ -96,11 +98,11 @@ public class DioramaEffect : Behaviour
         lifetime = Number(e, "lifetime", lifetime);
         speed = Number(e, "speed", speed);
         spread = Number(e, "spread", spread);
-        if (e.TryGetProperty("size", out var size)) sizeRange = DioramaTemplates.Vec(size);
-        if (e.TryGetProperty("direction", out var dir)) direction = Vector2.Normalize(DioramaTemplates.Vec(dir));
+        if (e.TryGetValue("size", out var size)) sizeRange = Vec(size);
+        if (e.TryGetValue("direction", out var dir)) direction = Vector2.Normalize(Vec(dir));
 
         frames = [sprite];
-        if (kind == DioramaEffectKind.Flicker && e.TryGetProperty("frames", out var grid))
+        if (kind == DioramaEffectKind.Flicker && e.TryGetValue("frames", out var grid))
         {
             int columns = grid[0].GetInt32(), rows = grid[1].GetInt32();
             var texture = sprite.texture;
@@ -222,6 +224,8 @@ public class DioramaEffect : Behaviour
         if (due > 1f) due = 1f;
     }
 
-    private static float Number(JsonElement e, string property, float fallback) =>
-        e.TryGetProperty(property, out var v) && v.ValueKind == JsonValueKind.Number ? v.GetSingle() : fallback;
+    private static float Number(Dictionary<string, JsonElement> e, string property, float fallback) =>
+        e.TryGetValue(property, out var v) && v.ValueKind == JsonValueKind.Number ? v.GetSingle() : fallback;
+
+    private static Vector2 Vec(JsonElement e) => new(e[0].GetSingle(), e[1].GetSingle());
 }

@@ -26,6 +26,12 @@ public static class DioramaTemplates
     /// <summary>The shadow's tint.</summary>
     public static readonly Color ShadowColor = new(0.16f, 0.12f, 0.2f, 0.35f);
 
+    /// <summary>How wide the shadow is, as a share of its figure's finished picture.</summary>
+    public const float ShadowWidthOfFigure = 0.9f;
+
+    /// <summary>How high the shadow ellipse is, as a share of its own width: flat, as seen from the side.</summary>
+    public const float ShadowHeightOfWidth = 0.22f;
+
     /// <summary>The template address of a diorama.</summary>
     public static string Address(string dioramaName) => Folder + dioramaName + ".prefab";
 
@@ -54,13 +60,12 @@ public static class DioramaTemplates
         GameObject? root = null;
         try
         {
-            using var document = JsonDocument.Parse(bytes);
-            var d = document.RootElement;
-            root = new GameObject(d.GetProperty("name").GetString()!);
+            var d = BuiltDiorama.Read(bytes);
+            root = new GameObject(d.Name);
             new Builder(sprites, address).Fill(root, d);
             return root;
         }
-        catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException or FormatException or IndexOutOfRangeException)
+        catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException or FormatException or IndexOutOfRangeException or ArgumentException)
         {
             // A half-built template would stay behind in the templates' scene.
             if (root is not null) EngineObject.DestroyImmediate(root);
@@ -73,28 +78,25 @@ public static class DioramaTemplates
     private sealed class Builder(MasterObjectLookup sprites, string address)
     {
         private readonly Material shadowMaterial = Material.FlatFill(Color.white, "FigureShadow");
+        private readonly HashSet<string> missing = new(StringComparer.Ordinal);
 
-        public void Fill(GameObject root, JsonElement d)
+        public void Fill(GameObject root, BuiltDiorama d)
         {
             var diorama = root.AddComponent<Diorama>();
-            diorama.dioramaID = d.GetProperty("id").GetInt32();
-            diorama.collision = Box(root, d.GetProperty("bounds"));
+            diorama.dioramaID = d.Id;
+            diorama.collision = Box(root, d.Bounds);
             var togler = root.AddComponent<FigureActiveTogler>();
             togler.diorama = diorama;
             diorama.togler = togler;
 
             var scenery = Child(root, "Scenery", Vector2.Zero);
-            foreach (var s in d.GetProperty("scenery").EnumerateArray())
-            {
-                var item = Child(scenery, s.GetProperty("id").GetString()!, Vec(s.GetProperty("position")));
-                Renderer(item, s.GetProperty("sprite").GetString()!, s.GetProperty("order").GetInt32());
-            }
+            foreach (var s in d.Scenery) Renderer(Child(scenery, s.Id, s.Position), s.Sprite, s.Order);
 
             var shadowRoot = Child(root, "Shadows", Vector2.Zero);
             var figureRoot = Child(root, "Figures", Vector2.Zero);
             var figures = new List<Figure>();
             var shadows = new List<FigureShadow>();
-            foreach (var f in d.GetProperty("figures").EnumerateArray())
+            foreach (var f in d.Figures)
             {
                 var figure = Figure(figureRoot, f);
                 figures.Add(figure);
@@ -106,31 +108,29 @@ public static class DioramaTemplates
 
             var effectRoot = Child(root, "Effects", Vector2.Zero);
             var switchers = new List<EffectActiveSwitcher>();
-            foreach (var e in d.GetProperty("effects").EnumerateArray()) switchers.Add(Effect(effectRoot, e, figures));
+            foreach (var e in d.Effects) switchers.Add(Effect(effectRoot, e, figures));
             root.AddComponent<EffectActiveToggler>().Setup(switchers);
         }
 
-        private Figure Figure(GameObject parent, JsonElement f)
+        private Figure Figure(GameObject parent, BuiltDiorama.FigureEntry f)
         {
-            var id = f.GetProperty("id").GetInt32();
-            var go = Child(parent, $"{id:D3} {f.GetProperty("name").GetString()}", Vec(f.GetProperty("position")));
+            var go = Child(parent, $"{f.Id:D3} {f.Name}", f.Position);
             var figure = go.AddComponent<Figure>();
-            figure.figureID = id;
-            figure.collision = Box(go, f.GetProperty("box"));
+            figure.figureID = f.Id;
+            figure.collision = Box(go, f.Box);
             var container = go.AddComponent<PieceContainer>();
             figure.pieces = container;
 
-            var c = f.GetProperty("completed");
-            var completed = Child(go, "Completed", Vec(c.GetProperty("position")));
-            Renderer(completed, c.GetProperty("sprite").GetString()!, f.GetProperty("order").GetInt32());
+            var completed = Child(go, "Completed", f.Completed.Position);
+            Renderer(completed, f.Completed.Sprite, f.Order);
             figure.completed = completed;
 
-            foreach (var p in f.GetProperty("pieces").EnumerateArray()) container.pieces.Add(Piece(go, p));
-            if (f.TryGetProperty("custom", out var custom) && custom.ValueKind == JsonValueKind.Object)
+            foreach (var p in f.Pieces) container.pieces.Add(Piece(go, p));
+            if (f.Custom is { } custom)
             {
                 var slot = go.AddComponent<CustomPiece>();
                 var variants = new List<Piece>();
-                foreach (var v in custom.GetProperty("variants").EnumerateArray())
+                foreach (var v in custom.Variants)
                 {
                     var variant = Piece(go, v);
                     // Variants show only as copies, in the finished picture and the silhouette.
@@ -145,60 +145,59 @@ public static class DioramaTemplates
             return figure;
         }
 
-        private Piece Piece(GameObject figure, JsonElement p)
+        private Piece Piece(GameObject figure, BuiltDiorama.PieceEntry p)
         {
-            var id = p.GetProperty("id").GetInt32();
-            var go = Child(figure, $"Piece {id}", Vec(p.GetProperty("position")));
-            Renderer(go, p.GetProperty("sprite").GetString()!, p.GetProperty("order").GetInt32());
+            var go = Child(figure, $"Piece {p.Id}", p.Position);
+            Renderer(go, p.Sprite, p.Order);
             var piece = go.AddComponent<Piece>();
-            piece.pieceID = id;
+            piece.pieceID = p.Id;
             // The piece's collider is stored around the figure's origin; the piece's own collider is around the piece.
-            var box = p.GetProperty("box");
             var collider = go.AddComponent<BoxCollider>();
-            var centre = Vec(box.GetProperty("center")) - Vec(p.GetProperty("position"));
-            var size = Vec(box.GetProperty("size"));
-            collider.center = new Vector3(centre, 0f);
-            collider.size = new Vector3(size, 0f);
+            collider.center = new Vector3(p.Box.Center - p.Position, 0f);
+            collider.size = new Vector3(p.Box.Size, 0f);
             piece.collision = collider;
             return piece;
         }
 
-        private FigureShadow Shadow(GameObject parent, Figure figure, JsonElement f)
+        private FigureShadow Shadow(GameObject parent, Figure figure, BuiltDiorama.FigureEntry f)
         {
             var sprite = Sprite(ShadowSprite);
             var completed = figure.Completed!.GetComponent<SpriteRenderer>()!;
-            var picture = completed.sprite!;
-            var pictureSize = picture.rect.size / picture.pixelsPerUnit;
-            var bottom = completed.transform.localPosition.Y - picture.normalizedPivot.Y * pictureSize.Y;
-            var at = new Vector2(figure.transform.localPosition.X + completed.transform.localPosition.X, figure.transform.localPosition.Y + bottom);
-            var go = Child(parent, $"Shadow {figure.LocalFigureID:D3}", at);
-            var shadowSize = sprite.rect.size / sprite.pixelsPerUnit;
-            var width = pictureSize.X * 0.9f;
-            go.transform.localScale = new Vector3(width / shadowSize.X, width * 0.22f / shadowSize.Y, 1f);
+            var go = Child(parent, $"Shadow {figure.LocalFigureID:D3}", Vector2.Zero);
+            // Without its own picture or the shadow's, a figure casts none; the diorama still builds.
+            if (completed.sprite is { } picture && sprite is not null)
+            {
+                var pictureSize = picture.rect.size / picture.pixelsPerUnit;
+                var bottom = completed.transform.localPosition.Y - picture.normalizedPivot.Y * pictureSize.Y;
+                go.transform.localPosition = new Vector3(figure.transform.localPosition.X + completed.transform.localPosition.X, figure.transform.localPosition.Y + bottom, 0f);
+                var shadowSize = sprite.rect.size / sprite.pixelsPerUnit;
+                var width = pictureSize.X * ShadowWidthOfFigure;
+                go.transform.localScale = new Vector3(width / shadowSize.X, width * ShadowHeightOfWidth / shadowSize.Y, 1f);
+            }
+
             var renderer = go.AddComponent<SpriteRenderer>();
             renderer.sprite = sprite;
             renderer.color = ShadowColor;
             renderer.sharedMaterial = shadowMaterial;
-            renderer.sortingOrder = f.GetProperty("order").GetInt32() - 1;
+            renderer.sortingOrder = f.Order - 1;
             var shadow = go.AddComponent<FigureShadow>();
             shadow.Setup(figure.LocalFigureID);
             shadow.shadow = renderer;
             return shadow;
         }
 
-        private EffectActiveSwitcher Effect(GameObject parent, JsonElement e, List<Figure> figures)
+        private EffectActiveSwitcher Effect(GameObject parent, BuiltDiorama.EffectEntry e, List<Figure> figures)
         {
-            var go = Child(parent, e.GetProperty("id").GetString()!, Vec(e.GetProperty("position")));
+            var go = Child(parent, e.Id, e.Position);
             var switcher = go.AddComponent<EffectActiveSwitcher>();
-            if (e.TryGetProperty("figure", out var owner) && owner.ValueKind == JsonValueKind.Number)
+            if (e.Figure is { } local)
             {
-                var local = owner.GetInt32();
                 switcher.figure = figures.Find(f => f.LocalFigureID == local)
                     ?? throw new InvalidOperationException($"the effect '{go.name}' belongs to the figure {local}, which the diorama does not hold");
             }
 
-            var effect = go.AddComponent<DioramaEffect>();
-            effect.Configure(e, Sprite(e.GetProperty("texture").GetString()!), e.GetProperty("order").GetInt32());
+            // An effect whose picture does not load shows nothing; it still switches with its figure.
+            if (Sprite(e.Texture) is { } picture) go.AddComponent<DioramaEffect>().Configure(e, picture);
             return switcher;
         }
 
@@ -209,14 +208,18 @@ public static class DioramaTemplates
             renderer.sortingOrder = order;
         }
 
-        private Sprite Sprite(string sprite) =>
-            sprites.Find(sprite) as Sprite ?? throw new InvalidOperationException($"the picture '{sprite}' that {address} names is not in the built content");
+        private Sprite? Sprite(string sprite)
+        {
+            if (sprites.Find(sprite) is Sprite found) return found;
+            if (missing.Add(sprite)) Log.Warning($"[DioramaTemplates] {address}: the picture '{sprite}' does not load; the diorama is built without it.");
+            return null;
+        }
 
-        private static BoxCollider Box(GameObject go, JsonElement box)
+        private static BoxCollider Box(GameObject go, BuiltDiorama.Box box)
         {
             var collider = go.AddComponent<BoxCollider>();
-            collider.center = new Vector3(Vec(box.GetProperty("center")), 0f);
-            collider.size = new Vector3(Vec(box.GetProperty("size")), 0f);
+            collider.center = new Vector3(box.Center, 0f);
+            collider.size = new Vector3(box.Size, 0f);
             return collider;
         }
 
@@ -228,7 +231,4 @@ public static class DioramaTemplates
             return go;
         }
     }
-
-
-    internal static Vector2 Vec(JsonElement e) => new(e[0].GetSingle(), e[1].GetSingle());
 }

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Corvane.Localize;
 using Corvane.View.UI;
 using Engine.Assets;
+using Engine.Diagnostics;
 using Engine.Objects;
 using Engine.Rendering;
 using Engine.Text;
@@ -23,7 +25,7 @@ public static class GameListDialogTemplate
     public const string AtlasAddress = "Packages/com.corvane.house-ads.view/Runtime/Atlases/AutoRegistered/GameList.spriteatlas";
 
     /// <summary>The size of the panel, in reference pixels.</summary>
-    public static readonly Vector2 BodySize = new(900f, 860f);
+    public static readonly Vector2 BodySize = new(900f, 800f);
 
     /// <summary>The size of an icon, in reference pixels.</summary>
     public static readonly Vector2 IconSize = new(180f, 180f);
@@ -54,7 +56,7 @@ public static class GameListDialogTemplate
         title.rectTransform!.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(BodySize.X - 120f, 90f));
         Localize(title, "GAME_LIST_TITLE");
 
-        var grid = UIBuilder.CreateRect("Icons", body).Stretch(left: 60f, right: 60f, top: 200f, bottom: 80f);
+        var grid = UIBuilder.CreateRect("Icons", body).Stretch(left: 60f, right: 60f, top: 180f, bottom: 60f);
         var rows = grid.AddVerticalLayout(spacing: 40f, alignment: TextAnchor.MiddleCenter);
         rows.childControlWidth = false;
         rows.childControlHeight = false;
@@ -97,9 +99,15 @@ public static class GameListDialogTemplate
     private static string PackageName(GameTitle title) =>
         title == GameTitle.Mirvale ? "com.corvane.dioramas" : "com.corvane." + title.ToString().ToLowerInvariant();
 
-    private static SpriteAtlas? LoadAtlas(AssetCatalog assets) => null;
-
-    private static void Localize(Text text, string key)
+    // The template keeps the atlas for as long as the catalogue keeps the template.
+    private static SpriteAtlas? LoadAtlas(AssetCatalog assets)
     {
+        var atlas = assets.Load<SpriteAtlas>(AtlasAddress);
+        if (atlas.Status == AssetLoadStatus.Succeeded) return atlas.Result;
+        Log.Warning($"[GameListDialog] The game icons '{AtlasAddress}' cannot be loaded; the icons are plain tiles.");
+        assets.Release(atlas);
+        return null;
     }
+
+    private static void Localize(Text text, string key) => text.gameObject.AddComponent<LocalizedText>().key = key;
 }

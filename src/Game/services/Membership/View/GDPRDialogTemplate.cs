@@ -18,7 +18,7 @@ public static class GDPRDialogTemplate
     public const string DebugAddress = "Packages/com.corvane.membership.view/Runtime/Prefabs/GDPR/GDPRDialog.prefab";
 
     /// <summary>The size of the panel, in reference pixels.</summary>
-    public static readonly Vector2 BodySize = new(900f, 860f);
+    public static readonly Vector2 BodySize = new(900f, 800f);
 
     /// <summary>The dialog-master entry of the GDPR dialog.</summary>
     public static DefaultDialogMaster.DialogReference Entry => new(nameof(GDPRDialog), Address);
@@ -36,9 +36,9 @@ public static class GDPRDialogTemplate
         var body = dialog.body!.transform;
         var width = BodySize.X - 120f;
         DialogTemplates.AddLocalizedText(body, "Title", "GDPR_TITLE", 56, FontStyle.Bold, 90f, new Vector2(width, 90f));
-        DialogTemplates.AddLocalizedText(body, "Message", "GDPR_MESSAGE", 40, FontStyle.Normal, 210f, new Vector2(width, 260f));
+        DialogTemplates.AddLocalizedText(body, "Message", "GDPR_MESSAGE", 36, FontStyle.Normal, 190f, new Vector2(BodySize.X - 80f, 220f));
 
-        dialog.privacyPolicyButton = DialogTemplates.AddLink(body, "PrivacyPolicyButton", "SETTINGS_PRIVACY", 500f);
+        dialog.privacyPolicyButton = DialogTemplates.AddLink(body, "PrivacyPolicyButton", "SETTINGS_PRIVACY", 440f);
 
         dialog.dontConsentButton = DialogTemplates.AddFooterButton(body, "DontConsentButton", "", DialogTemplates.Muted, DialogTemplates.Ink, new Vector2(-200f, 80f));
         DialogTemplates.AddLocalizedLabel(dialog.dontConsentButton, "GDPR_DISAGREE", 44, DialogTemplates.Ink);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Corvane.Localize;
 using Corvane.View.UI;
 using Engine.Assets;
 using Engine.Objects;
@@ -18,7 +19,7 @@ public static class ReviewDialogTemplate
     public const string DebugAddress = "Packages/com.corvane.membership.view/Runtime/Prefabs/Review/ReviewDialog.prefab";
 
     /// <summary>The size of the panel, in reference pixels.</summary>
-    public static readonly Vector2 BodySize = new(900f, 1120f);
+    public static readonly Vector2 BodySize = new(900f, 1000f);
 
     /// <summary>The size of the icon, in reference pixels.</summary>
     public static readonly Vector2 IconSize = new(300f, 300f);
@@ -45,7 +46,7 @@ public static class ReviewDialogTemplate
         dialog.iconImage.color = Color.white;
 
         AddText(body, "Title", "REVIEW_TITLE", 56, FontStyle.Bold, -460f, 90f);
-        AddText(body, "Message", "REVIEW_MESSAGE", 40, FontStyle.Normal, -570f, 200f);
+        AddText(body, "Message", "REVIEW_MESSAGE", 40, FontStyle.Normal, -560f, 180f);
 
         dialog.cancelButton = DialogTemplates.AddFooterButton(body, "CancelButton", "", DialogTemplates.Muted, DialogTemplates.Ink, new Vector2(-200f, 70f));
         AddButtonLabel(dialog.cancelButton, "REVIEW_LATER", DialogTemplates.Ink);
@@ -70,7 +71,5 @@ public static class ReviewDialogTemplate
         Localize(label, key);
     }
 
-    private static void Localize(Text text, string key)
-    {
-    }
+    private static void Localize(Text text, string key) => text.gameObject.AddComponent<LocalizedText>().key = key;
 }
