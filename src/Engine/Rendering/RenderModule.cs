@@ -137,8 +137,11 @@ public sealed class RenderModule : IDisposable
         scopeCount = 0;
         hierarchyCounter = 0;
         NewScope(null, 0);
-        foreach (var scene in context.Scenes.OpenScenes)
+        // Indexed, not enumerated: an enumerator of the read-only list would be made anew every frame.
+        var open = context.Scenes.OpenScenes;
+        for (var s = 0; s < open.Count; s++)
         {
+            var scene = open[s];
             if (!scene.IsLive) continue;
             var roots = scene.Roots;
             for (var i = 0; i < roots.Count; i++) Walk(roots[i], RootScope);
