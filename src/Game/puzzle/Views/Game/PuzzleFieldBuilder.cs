@@ -358,7 +358,7 @@ public static class PuzzleFieldBuilder
             var badge = slide.AddImage("Badge", Color.white, new Vector2(150f, 150f), sprite(BadgeSprite));
             badge.raycastTarget = false;
             badge.rectTransform!.anchoredPosition = new Vector2(-330f, 0f);
-            var title = Localized(slide.AddText("Title", "", 72, Color.white, TextAnchor.MiddleLeft, new Vector2(620f, 140f)), CutInTitleKey);
+            var title = Localized(slide.AddText("Title", "", 72, Ink, TextAnchor.MiddleLeft, new Vector2(620f, 140f)), CutInTitleKey);
             title.rectTransform!.anchoredPosition = new Vector2(120f, 0f);
             title.fontStyle = FontStyle.Bold;
             cutIn.gameObject.AddComponent<Animator>().runtimeAnimatorController = PuzzleAnimations.CutIn(CanvasScaler.DefaultReferenceResolution.X);
