@@ -33,6 +33,7 @@ public sealed class DrawListDrawer(EngineContext context) : IScreenDrawer, IDisp
     private DepthStencilState stencilWrite = null!;
     private DepthStencilState stencilInside = null!;
     private DepthStencilState stencilOutside = null!;
+    private RasterizerState clipped = null!;
     private int quadCount;
     private EngineTexture? batchTexture;
     private DrawItemKind batchKind;
@@ -57,6 +58,7 @@ public sealed class DrawListDrawer(EngineContext context) : IScreenDrawer, IDisp
         stencilWrite = Stencil(CompareFunction.Always, StencilOperation.Replace);
         stencilInside = Stencil(CompareFunction.Equal, StencilOperation.Keep);
         stencilOutside = Stencil(CompareFunction.NotEqual, StencilOperation.Keep);
+        clipped = new RasterizerState { CullMode = CullMode.None, ScissorTestEnable = true };
     }
 
     /// <summary>Draws every camera list of the last engine frame.</summary>
@@ -101,6 +103,7 @@ public sealed class DrawListDrawer(EngineContext context) : IScreenDrawer, IDisp
         textures.Clear();
         spriteEffect?.Dispose();
         maskEffect?.Dispose();
+        clipped?.Dispose();
     }
 
     private void DrawList(CameraDrawList list)
@@ -115,6 +118,17 @@ public sealed class DrawListDrawer(EngineContext context) : IScreenDrawer, IDisp
         spriteEffect.Projection = projection;
         maskEffect.Projection = projection;
         device.RasterizerState = RasterizerState.CullNone;
+        if (list.ClipRect is { } clip)
+        {
+            // The device counts scissor rows from the top.
+            var left = Math.Clamp((int)MathF.Floor(clip.xMin), 0, width);
+            var right = Math.Clamp((int)MathF.Ceiling(clip.xMax), left, width);
+            var bottom = Math.Clamp((int)MathF.Floor(clip.yMin), 0, height);
+            var top = Math.Clamp((int)MathF.Ceiling(clip.yMax), bottom, height);
+            device.ScissorRectangle = new Rectangle(left, height - top, right - left, top - bottom);
+            device.RasterizerState = clipped;
+        }
+
         device.SamplerStates[0] = SamplerState.LinearClamp;
 
         foreach (ref readonly var item in list.Items)

@@ -15,6 +15,7 @@ public static class GameSetup
     {
         // The start-up screen; its presenter comes with the scene flow.
         context.Scenes.Register(FirstScene, _ => Log.Info("[GameSetup] Bootstrap scene built"));
+        App.Scenes.HomeScene.Register(context.Scenes);
         Corvane.View.UI.DialogTemplates.Register(context.Assets);
         App.Views.Diorama.DioramaTemplates.Register(context.Assets);
 

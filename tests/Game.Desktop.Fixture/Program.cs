@@ -19,8 +19,13 @@ using Platform.Device;
 //   Game.Desktop.Fixture --puzzle-field DIORAMA:FIGURE [--selection] [--screenshot FILE.png]
 //                                                                       a figure on the play field: with a picture to save
 //                                                                       the mouse is scripted, without one it is yours
+//   Game.Desktop.Fixture --home [--played] [--data-dir DIR] [--screenshot FILE.png]
+//                                                                       the home screen, opened straight, over a data folder
+//                                                                       (a new one by default), after a little play if asked
+//   Game.Desktop.Fixture --home-save DIR                                 plays a little in that data folder, saves and quits
 var usage = "Usage: Game.Desktop.Fixture [--dioramas | --house-ads | --ads interstitial|rewarded | --dialog NAME [--scroll ROW] [--device.FIELD=VALUE ...]] --screenshot FILE.png\n"
     + "       Game.Desktop.Fixture --puzzle-field DIORAMA:FIGURE [--selection] [--screenshot FILE.png]\n"
+    + "       Game.Desktop.Fixture --home [--played] [--data-dir DIR] [--screenshot FILE.png] | --home-save DIR\n"
     + "Dialogs: " + string.Join(", ", DialogFixture.DialogNames);
 string? path = null;
 string? dialogName = null;
@@ -28,6 +33,10 @@ int? scrollRow = null;
 AdFormat? ad = null;
 var dioramas = false;
 var houseAds = false;
+var home = false;
+var played = false;
+string? homeData = null;
+string? homeSave = null;
 PuzzleFieldShowcase? puzzle = null;
 var deviceOverrides = new List<KeyValuePair<string, string>>();
 for (var i = 0; i < args.Length; i++)
@@ -37,6 +46,10 @@ for (var i = 0; i < args.Length; i++)
     if (arg == "--screenshot" && next is not null) path = args[++i];
     else if (arg == "--dioramas") dioramas = true;
     else if (arg == "--house-ads") houseAds = true;
+    else if (arg == "--home") home = true;
+    else if (arg == "--played" && args.Contains("--home")) played = true;
+    else if (arg == "--data-dir" && next is not null && args.Contains("--home")) homeData = args[++i];
+    else if (arg == "--home-save" && next is not null) homeSave = args[++i];
     else if (arg == "--puzzle-field" && next is not null && PuzzleFieldShowcase.Parse(next, args.Contains("--selection")) is { } showcase)
     {
         puzzle = showcase;
@@ -67,8 +80,8 @@ for (var i = 0; i < args.Length; i++)
     }
 }
 
-var pictures = (dioramas ? 1 : 0) + (houseAds ? 1 : 0) + (ad is null ? 0 : 1) + (dialogName is null ? 0 : 1) + (puzzle is null ? 0 : 1);
-if ((path is null && puzzle is null) || pictures > 1 || (dialogName is null && (scrollRow is not null || deviceOverrides.Count > 0)))
+var pictures = (dioramas ? 1 : 0) + (houseAds ? 1 : 0) + (ad is null ? 0 : 1) + (dialogName is null ? 0 : 1) + (puzzle is null ? 0 : 1) + (home ? 1 : 0) + (homeSave is null ? 0 : 1);
+if ((path is null && puzzle is null && !home && homeSave is null) || pictures > 1 || (dialogName is null && (scrollRow is not null || deviceOverrides.Count > 0)))
 {
     Console.Error.WriteLine(usage);
     return 2;
@@ -79,28 +92,44 @@ var (width, height) = dialogName is not null ? (DialogFixture.Width, DialogFixtu
     : ad is not null ? (AdShowcase.Width, AdShowcase.Height)
     : houseAds ? (HouseAdShowcase.Width, HouseAdShowcase.Height)
     : puzzle is not null ? (PuzzleFieldShowcase.Width, PuzzleFieldShowcase.Height)
+    : home || homeSave is not null ? (HomeShowcase.Width, HomeShowcase.Height)
     : (DialogShowcase.Width, DialogShowcase.Height);
 
 using var dataFolder = new TestSupport.TemporaryFolder();
-var data = dataFolder.Path;
+var data = homeSave ?? homeData ?? dataFolder.Path;
 using var context = EngineContext.Create(new EngineOptions
 {
     DataFolder = data,
     Clock = new SystemClock(),
     ScreenWidth = width,
     ScreenHeight = height,
-    ContentFolder = dialogName is not null || dioramas || puzzle is not null ? EngineOptions.ContentBesideProgram : null,
+    ContentFolder = dialogName is not null || dioramas || puzzle is not null || home || homeSave is not null ? EngineOptions.ContentBesideProgram : null,
     DefaultFontFaces = GameFonts.Default,
     BoldFontFaces = GameFonts.Bold,
     FontFolders = [Path.Combine(EngineOptions.ContentBesideProgram, "fonts")],
 });
 string scene;
-if (dialogName is not null || puzzle is not null)
+if (homeSave is not null)
+{
+    // No window: the game's own set-up and models, then a save of the played progress in that folder.
+    PlatformModule.Install(context, DeviceProfileFile.Load(data, new DeviceProfile()));
+    GameSetup.Register(context);
+    var saved = context.Loop.RunUntil(SaveHomeProgressAsync());
+    Console.WriteLine(saved ? $"[HomeProgress] saved in {data}" : "[HomeProgress] the save failed");
+    return saved ? 0 : 1;
+}
+
+if (dialogName is not null || puzzle is not null || home)
 {
     // The game's own set-up, on a device that the options describe.
     PlatformModule.Install(context, DeviceProfileFile.Load(data, new DeviceProfile(), deviceOverrides));
     GameSetup.Register(context);
-    if (puzzle is not null)
+    if (home)
+    {
+        HomeShowcase.Register(context, played);
+        scene = HomeShowcase.SceneName;
+    }
+    else if (puzzle is not null)
     {
         puzzle.Register(context);
         scene = PuzzleFieldShowcase.SceneName;
@@ -144,9 +173,9 @@ using var host = new DesktopHost(context, new DesktopHostOptions
     Width = width,
     Height = height,
     // A scripted play saves its picture when its script ends; its time is only a limit. Your own play has none.
-    RunForSeconds = puzzle is null ? ad is null ? 2.0 : AdShowcase.SecondsToPicture : path is null ? null : 60.0,
+    RunForSeconds = home ? path is null ? null : 6.0 : puzzle is null ? ad is null ? 2.0 : AdShowcase.SecondsToPicture : path is null ? null : 60.0,
     ScreenshotOnQuit = puzzle is null ? path : null,
-    PauseWhenInactive = puzzle is null,
+    PauseWhenInactive = puzzle is null && !home,
 });
 host.AddDrawer(drawer);
 context.Scenes.LoadSceneAsync(scene).Forget();
@@ -156,3 +185,9 @@ var problem = host.ScriptedRunProblem() ?? (puzzle is not null && path is not nu
 if (problem is null) return 0;
 Console.Error.WriteLine($"The fixture failed: {problem}.");
 return 1;
+
+static async Task<bool> SaveHomeProgressAsync()
+{
+    await HomeProgress.PrepareAsync(fetchRemote: false, sounds: false);
+    return await HomeProgress.PlayAndSaveAsync();
+}

@@ -57,6 +57,7 @@ public static class DialogTemplates
         GameListDialogTemplate.Entry,
         LanguageDialogTemplate.Entry,
         LocaleDialogTemplate.Entry,
+        App.Scenes.OneMorePuzzleDialogTemplate.Entry,
     ];
 
     /// <summary>Registers the master and the templates with the asset catalogue.</summary>
@@ -71,6 +72,7 @@ public static class DialogTemplates
         GameListDialogTemplate.Register(assets);
         LanguageDialogTemplate.Register(assets);
         LocaleDialogTemplate.Register(assets);
+        App.Scenes.OneMorePuzzleDialogTemplate.Register(assets);
     }
 
     /// <summary>The message dialog: title, message, OK and close.</summary>
