@@ -69,7 +69,7 @@ internal static class HomeListOverlay
 
         var bar = UIBuilder.CreateRect("BottomBar", screen)
             .Anchor(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(0f, BottomBarHeight));
-        var barPanel = bar.AddImage("Panel", Color.white.WithAlpha(0.92f));
+        var barPanel = bar.AddImage("Panel", Color.white);
         barPanel.rectTransform!.Stretch();
         view.closeButton = HomeWidgets.PictureButton(bar, "CloseButton", new Vector2(150f, 150f), pictures[CloseSprite], pictures[ClosePressedSprite]);
         director.fronts = [front.gameObject, bar.gameObject];

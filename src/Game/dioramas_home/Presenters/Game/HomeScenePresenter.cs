@@ -258,7 +258,13 @@ public class HomeScenePresenter : SceneBase
 
     private async Task PlayOneMorePuzzleAsync(OneMorePuzzleData puzzle, string placement)
     {
-        if (!await ServiceLocator.Get<GFAdsService>()!.ShowRewardedVideoAd(placement)) return;
+        Log.Info($"[HomeScenePresenter] The one-more puzzle {puzzle.FigureID} is asked for through '{placement}'.");
+        if (!await ServiceLocator.Get<GFAdsService>()!.ShowRewardedVideoAd(placement))
+        {
+            Log.Info($"[HomeScenePresenter] The one-more puzzle {puzzle.FigureID} was not granted.");
+            return;
+        }
+
         userModel.AddUnlockedFigureID(puzzle.FigureID);
         if (!await userModel.SaveUserEntities())
             Log.Warning($"[HomeScenePresenter] The unlocked one-more puzzle {puzzle.FigureID} could not be saved; it is played all the same and saved with the next progress.");

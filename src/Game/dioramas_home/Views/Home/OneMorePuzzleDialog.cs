@@ -101,14 +101,13 @@ public class OneMorePuzzleDialog : Dialog
         closeButton?.OnClickAsObservable().Subscribe(_ => Close()).AddTo(this);
     }
 
+    // A flick to the left pages back, the other way round from the card carousel. The sound follows every flick,
+    // also one that a running slide ignores.
     private void OnFlick(GestureData gesture)
     {
-        if (gesture.DeltaVector2.Length() > FlickThreshold)
-        {
-            if (gesture.DeltaVector2.X < 0f) BackOneMorePuzzle();
-            else NextOneMorePuzzle();
-        }
-
+        if (!(gesture.DeltaVector2.Length() > FlickThreshold)) return;
+        if (gesture.DeltaVector2.X < 0f) BackOneMorePuzzle();
+        else NextOneMorePuzzle();
         ServiceLocator.Get<AVPlayerService>()?.DioramaCardFlip();
     }
 
