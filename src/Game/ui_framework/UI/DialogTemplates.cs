@@ -3,6 +3,7 @@ using Corvane.HouseAds.View;
 using Corvane.Localize;
 using Corvane.Localize.View;
 using Corvane.Membership.View;
+using Corvane.Presets;
 using Engine.Assets;
 using Engine.Objects;
 using Engine.Text;
@@ -57,6 +58,7 @@ public static class DialogTemplates
         GameListDialogTemplate.Entry,
         LanguageDialogTemplate.Entry,
         LocaleDialogTemplate.Entry,
+        UserSettingsDialogTemplate.Entry,
     ];
 
     /// <summary>Registers the master and the templates with the asset catalogue.</summary>
@@ -71,6 +73,7 @@ public static class DialogTemplates
         GameListDialogTemplate.Register(assets);
         LanguageDialogTemplate.Register(assets);
         LocaleDialogTemplate.Register(assets);
+        UserSettingsDialogTemplate.Register(assets);
     }
 
     /// <summary>The message dialog: title, message, OK and close.</summary>
