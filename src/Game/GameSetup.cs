@@ -22,13 +22,15 @@ public static class GameSetup
         Corvane.Security.SecuritySettings.Load(context.Options.ContentFolder);
         App.Data.MasterRecordTypes.Register();
         context.Assets.AddLoader(new Corvane.Security.EncryptedDataAssetLoader(new App.Data.MasterObjectLookup(context.Assets).Find));
-        context.Assets.AddLoader(new Corvane.AV.DefaultAudioMasterLoader());
+        context.Assets.AddLoader(Corvane.AV.DefaultAudioMaster.Loader);
 
         // The developer overlay lives across every scene from the start; in a release build it stays inert.
         ServiceLocator.Get<DebugMenuService>();
 
-        // The services that start when the application has loaded, each on its own hidden object: the analytics hub
-        // (which begins waiting for the consent answer), its two back ends, then remote configuration.
+        // The services that start when the application has loaded, each on its own hidden object: the ad adapter
+        // (registered as the ad service; it starts the ad SDK), the analytics hub (which begins waiting for the
+        // consent answer), its two back ends, then remote configuration.
+        Corvane.Ads.Max.AdsServiceMax.RegisterOnLoad();
         ServiceLocator.Get<Corvane.Analytics.AnalyticsService>();
         ServiceLocator.Get<Corvane.FirebaseAnalytics.FirebaseAnalyticsService>();
         ServiceLocator.Get<Corvane.Tenjin.TenjinService>();

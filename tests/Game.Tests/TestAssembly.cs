@@ -14,5 +14,6 @@ internal static class TestAssembly
         TestSupport.TestWorld.AddRegistryReset(App.Models.ModelLocator.ResetForTests);
         TestSupport.TestWorld.AddRegistryReset(Corvane.Settings.StaticSettings.ResetForTests);
         TestSupport.TestWorld.AddRegistryReset(Corvane.Security.SecuritySettings.ResetForTests);
+        TestSupport.TestWorld.AddRegistryReset(Corvane.Ads.Max.AdsServiceMax.ResetForTests);
     }
 }

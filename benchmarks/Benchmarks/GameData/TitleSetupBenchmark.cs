@@ -49,6 +49,7 @@ public class TitleSetupBenchmark
     {
         ServiceLocator.ResetForTests();
         RepositoryLocator.ResetForTests();
+        Corvane.Ads.Max.AdsServiceMax.ResetForTests();
         var context = EngineContext.Create(options);
         ServiceLocator.Add(new CryptoService(() => "benchmark-device"));
         ServiceLocator.Get<ProtobufService>()!.Initialize(new ProtobufLoader());

@@ -78,9 +78,18 @@ internal sealed class ObjectWorld
             if (components[i] is Behaviour b && !b.IsDestroyed) Wake(b);
         }
 
-        foreach (var child in go.transform.Children.ToArray())
+        var children = SnapshotChildren(go, out var count);
+        try
         {
-            if (child.gameObject.activeSelf && !child.gameObject.IsDestroyed && go.IsLive) ActivateTree(child.gameObject);
+            for (var i = 0; i < count; i++)
+            {
+                var child = children[i];
+                if (child.gameObject.activeSelf && !child.gameObject.IsDestroyed && go.IsLive) ActivateTree(child.gameObject);
+            }
+        }
+        finally
+        {
+            ReturnChildren(children, count);
         }
     }
 
@@ -92,10 +101,37 @@ internal sealed class ObjectWorld
             if (components[i] is Behaviour { EnableCalled: true } b) Disable(b);
         }
 
-        foreach (var child in go.transform.Children.ToArray())
+        var children = SnapshotChildren(go, out var count);
+        try
         {
-            if (child.gameObject.activeSelf) DeactivateTree(child.gameObject);
+            for (var i = 0; i < count; i++)
+            {
+                if (children[i].gameObject.activeSelf) DeactivateTree(children[i].gameObject);
+            }
         }
+        finally
+        {
+            ReturnChildren(children, count);
+        }
+    }
+
+    // Callbacks may add, move or destroy children while a tree is walked, so the walk goes over a copy; a pooled
+    // one, since lists switch rows on and off while they scroll.
+    private static Transform[] SnapshotChildren(GameObject go, out int count)
+    {
+        var children = go.transform.Children;
+        count = children.Count;
+        if (count == 0) return [];
+        var copy = System.Buffers.ArrayPool<Transform>.Shared.Rent(count);
+        for (var i = 0; i < count; i++) copy[i] = children[i];
+        return copy;
+    }
+
+    private static void ReturnChildren(Transform[] copy, int count)
+    {
+        if (copy.Length == 0) return;
+        Array.Clear(copy, 0, count);
+        System.Buffers.ArrayPool<Transform>.Shared.Return(copy);
     }
 
     public void Destroy(EngineObject obj, bool immediate)

@@ -64,21 +64,9 @@ internal sealed class SdkWorld : IDisposable
         return this;
     }
 
-    public void Tap(Vector2 at)
-    {
-        Input.Touch(0, at);
-        Step();
-        Input.Lift(0);
-        Step();
-    }
+    public void Tap(Vector2 at) => world.Tap(Input, at, Frame);
 
-    public void PressBack()
-    {
-        Input.Press(KeyCode.Escape);
-        Step();
-        Input.Release(KeyCode.Escape);
-        Step();
-    }
+    public void PressBack() => world.PressKey(Input, KeyCode.Escape, Frame);
 
     /// <summary>The screen centre of the live object of that name under the ad overlay's canvas.</summary>
     public static Vector2 CentreOf(string name)

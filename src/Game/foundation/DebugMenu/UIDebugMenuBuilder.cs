@@ -24,7 +24,8 @@ public sealed class UIDebugMenuBuilder : UIDebugBuilder<UIDebugMenu>
     public void RefreshScrollView(UIDebugMenuScrollView scrollView, int menuIndex)
     {
         var content = scrollView.Content.RectTransform;
-        for (var i = content.childCount - 1; i >= 0; i--) EngineObject.Destroy(content.GetChild(i).gameObject);
+        // Gone at once: a button left until the end of the frame would still count in the list's layout.
+        for (var i = content.childCount - 1; i >= 0; i--) EngineObject.DestroyImmediate(content.GetChild(i).gameObject);
         if (DebugMenuService.GetDebugMenuItems(menuIndex) is { } items)
         {
             foreach (var item in items)

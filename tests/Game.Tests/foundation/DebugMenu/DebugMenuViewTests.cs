@@ -38,11 +38,11 @@ public class DebugMenuViewTests
     }
 
     [Fact]
-    public void Choosing_another_page_replaces_every_button()
+    public void Choosing_another_page_replaces_every_button_and_shows_them_all_once_the_list_settles()
     {
         using var overlay = new DebugOverlay();
-        overlay.Service.AddDebugMenu(new Corvane.Base.DebugMenu.DebugMenu("Extra",
-            [new("One", null, false), new("Two", null, false)]));
+        string[] extra = ["One", "Two", "Three", "Four", "Five"];
+        overlay.Service.AddDebugMenu(new Corvane.Base.DebugMenu.DebugMenu("Extra", [.. extra.Select(name => new Corvane.Base.DebugMenu.DebugMenu.Item(name, null, false))]));
         var menu = overlay.OpenMenu();
         var dropdown = menu.gameObject.GetComponentInChildren<UIDebugDropdown>()!.Dropdown;
         Assert.Equal(["Debug", "Extra"], dropdown.options.Select(o => o.text));
@@ -50,8 +50,17 @@ public class DebugMenuViewTests
 
         dropdown.value = 1;
         overlay.Frame();
+        Assert.Equal(extra, DebugOverlay.ButtonNames(menu));
+        overlay.Frame(60);
 
-        Assert.Equal(["One", "Two"], DebugOverlay.ButtonNames(menu));
+        // The buttons of the page left behind no longer count in the list's height, so the new page fits its view.
+        var content = menu.gameObject.GetComponentInChildren<UIDebugMenuScrollView>()!.Content.RectTransform;
+        var view = DebugOverlay.ScreenBox((RectTransform)content.parent!);
+        for (var i = 0; i < content.childCount; i++)
+        {
+            var button = DebugOverlay.ScreenBox((RectTransform)content.GetChild(i));
+            Assert.True(button.yMin >= view.yMin && button.yMax <= view.yMax, $"{extra[i]} at {button} lies outside the list's view {view}");
+        }
     }
 
     [Fact]

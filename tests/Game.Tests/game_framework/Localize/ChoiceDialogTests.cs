@@ -107,6 +107,8 @@ public sealed class ChoiceDialogTests
         Assert.True(Marked(japan));
         Assert.False(Marked(first));
         Assert.Equal("Åland Islands", RowOf(dialog, "AX").localeName!.text);
+        // The flag atlas has a badge for every supported country, in the list's order.
+        Assert.Equal(LocaleSettings.SupportedLocales.Select(c => c + "_m"), japan.spriteAtlas!.SpriteNames);
     }
 
     [Fact]

@@ -63,10 +63,13 @@ public static class LocaleDialogTemplate
         return dialog.gameObject;
     }
 
+    // The template keeps the atlas for as long as the catalogue keeps the template.
     private static SpriteAtlas? LoadFlags(AssetCatalog assets)
     {
-        if (assets.TryReadFile(AtlasAddress, out var bytes)) return (SpriteAtlas)new SpriteAtlasLoader(assets, new PngTextureLoader()).Load(AtlasAddress, bytes);
-        Log.Warning($"[LocaleDialogTemplate] The flags '{AtlasAddress}' are not in the built content; the rows show no flags.");
+        var flags = assets.Load<SpriteAtlas>(AtlasAddress);
+        if (flags.Status == AssetLoadStatus.Succeeded) return flags.Result;
+        Log.Warning($"[LocaleDialogTemplate] The flags '{AtlasAddress}' cannot be loaded; the rows show no flags.");
+        assets.Release(flags);
         return null;
     }
 }
