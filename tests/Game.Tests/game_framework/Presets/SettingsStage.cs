@@ -23,7 +23,7 @@ internal sealed class SettingsStage : IDisposable
         stage = new ChoiceDialogStage(deviceLanguage, deviceCountry);
         try
         {
-            World.Context.Assets.AddLoader(new DefaultAudioMasterLoader());
+            World.Context.Assets.AddLoader(DefaultAudioMaster.Loader);
             World.Loop.RunUntil(Audio.InitializeAsync(null, CancellationToken.None));
         }
         catch
