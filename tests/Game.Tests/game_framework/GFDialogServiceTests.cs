@@ -41,6 +41,18 @@ public sealed class GFDialogServiceTests
     }
 
     [Fact]
+    public void The_settings_step_ends_while_the_settings_are_still_open()
+    {
+        using var stage = FrameworkStage.Create(builtContent: true);
+
+        var step = Dialogs.ShowSettingDialog();
+        stage.Step(30);
+
+        Assert.True(step.IsCompletedSuccessfully);
+        Assert.True(Assert.Single(stage.Dialogs<UserSettingsDialog>()).IsShowing);
+    }
+
+    [Fact]
     public void A_message_dialog_shows_the_given_texts_and_the_step_ends_as_it_starts_showing()
     {
         using var stage = FrameworkStage.Create();

@@ -73,6 +73,7 @@ public class GFDebugService : Service<GFDebugService>
         [typeof(GDPRDialog)] = GDPRDialogTemplate.DebugAddress,
         [typeof(AgreementDialog)] = AgreementDialogTemplate.DebugAddress,
         [typeof(ReviewDialog)] = ReviewDialogTemplate.DebugAddress,
+        [typeof(UserSettingsDialog)] = UserSettingsDialogTemplate.DebugAddress,
         [typeof(NetworkErrorDialog)] = NetworkErrorDialogTemplate.DebugAddress,
         [typeof(AppUpdateDialog)] = AppUpdateDialogTemplate.DebugAddress,
     });

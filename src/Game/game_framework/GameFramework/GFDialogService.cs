@@ -20,6 +20,9 @@ public class GFDialogService : Service<GFDialogService>
     /// <summary>Asks for the terms of use when they are needed.</summary>
     public Task ShowTermOfUseDialogIfNeededAsync() => ServiceLocator.Get<AgreementService>()!.ConfirmAsync(new AgreementConfirmer());
 
+    /// <summary>Opens the settings; ends once the dialog starts showing, not when the player closes it.</summary>
+    public async Task ShowSettingDialog() => (await LoadDialogAsync<UserSettingsDialog>()).Show();
+
     /// <summary>Opens the store-review prompt when the review rule allows it.</summary>
     public Task ShowReviewDialogIfPossible() => ServiceLocator.Get<ReviewService>()!.RequestAsync(new ReviewRequester());
 

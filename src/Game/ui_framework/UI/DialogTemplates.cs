@@ -62,6 +62,7 @@ public static class DialogTemplates
         GameListDialogTemplate.Entry,
         LanguageDialogTemplate.Entry,
         LocaleDialogTemplate.Entry,
+        UserSettingsDialogTemplate.Entry,
         AppUpdateDialogTemplate.Entry,
         NetworkErrorDialogTemplate.Entry,
         AppQuitDialogTemplate.Entry,
@@ -80,6 +81,7 @@ public static class DialogTemplates
         GameListDialogTemplate.Register(assets);
         LanguageDialogTemplate.Register(assets);
         LocaleDialogTemplate.Register(assets);
+        UserSettingsDialogTemplate.Register(assets);
         AppUpdateDialogTemplate.Register(assets);
         NetworkErrorDialogTemplate.Register(assets);
         AppQuitDialogTemplate.Register(assets);
