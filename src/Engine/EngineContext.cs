@@ -59,10 +59,11 @@ public sealed class EngineContext : IDisposable
         Assets.AddLoader(pngTextures);
         Assets.AddLoader(new Rendering.PngSpriteLoader(Assets, pngTextures));
         Assets.AddLoader(new Rendering.SpriteAtlasLoader(Assets, pngTextures));
-        Assets.AddLoader(new Animation.AnimationClipLoader());
-        Assets.AddLoader(new Animation.AnimatorControllerLoader());
-        Assets.AddLoader(new Audio.AudioClipLoader());
-        Assets.AddLoader(new Audio.AudioMixerLoader());
+        // Clips and controllers as Animation/AnimationClipJson.cs describes them; sounds as 16-bit PCM WAV; mixers as JSON.
+        Assets.AddLoader(new FileLoader<Animation.AnimationClip>((name, bytes) => Animation.AnimationClipJson.ReadClip(bytes, name), ".anim"));
+        Assets.AddLoader(new FileLoader<Animation.AnimatorController>((name, bytes) => Animation.AnimationClipJson.ReadController(bytes, name), ".controller"));
+        Assets.AddLoader(new FileLoader<Audio.AudioClip>((name, address, bytes) => Audio.WaveFile.Read(name, bytes, address), ".wav"));
+        Assets.AddLoader(new FileLoader<Audio.AudioMixer>((name, bytes) => Audio.AudioMixer.FromJson(name, bytes), ".mixer"));
 
         Loop.AddSystem(FramePhase.EarlyUpdate, SystemOrder.First, "input", () => Input.Update(Time.realtimeSinceStartup, Screen.Width, Screen.Height));
 

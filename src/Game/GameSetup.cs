@@ -23,7 +23,7 @@ public static class GameSetup
         Corvane.Security.SecuritySettings.Load(context.Options.ContentFolder);
         App.Data.MasterRecordTypes.Register();
         context.Assets.AddLoader(new Corvane.Security.EncryptedDataAssetLoader(new App.Data.MasterObjectLookup(context.Assets).Find));
-        context.Assets.AddLoader(new Corvane.AV.DefaultAudioMasterLoader());
+        context.Assets.AddLoader(Corvane.AV.DefaultAudioMaster.Loader);
 
         // The developer overlay lives across every scene from the start; in a release build it stays inert.
         ServiceLocator.Get<DebugMenuService>();

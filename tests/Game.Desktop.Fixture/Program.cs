@@ -16,7 +16,11 @@ using Platform.Device;
 //                                                                       a test ad of the mediation SDK over a game screen
 //   Game.Desktop.Fixture --dialog NAME [--scroll ROW] [--device.FIELD=VALUE ...] --screenshot FILE.png
 //                                                                       one dialog of the game over a plain screen
+//   Game.Desktop.Fixture --puzzle-field DIORAMA:FIGURE [--selection] [--screenshot FILE.png]
+//                                                                       a figure on the play field: with a picture to save
+//                                                                       the mouse is scripted, without one it is yours
 var usage = "Usage: Game.Desktop.Fixture [--dioramas | --house-ads | --ads interstitial|rewarded | --dialog NAME [--scroll ROW] [--device.FIELD=VALUE ...]] --screenshot FILE.png\n"
+    + "       Game.Desktop.Fixture --puzzle-field DIORAMA:FIGURE [--selection] [--screenshot FILE.png]\n"
     + "Dialogs: " + string.Join(", ", DialogFixture.DialogNames);
 string? path = null;
 string? dialogName = null;
@@ -24,6 +28,7 @@ int? scrollRow = null;
 AdFormat? ad = null;
 var dioramas = false;
 var houseAds = false;
+PuzzleFieldShowcase? puzzle = null;
 var deviceOverrides = new List<KeyValuePair<string, string>>();
 for (var i = 0; i < args.Length; i++)
 {
@@ -32,6 +37,12 @@ for (var i = 0; i < args.Length; i++)
     if (arg == "--screenshot" && next is not null) path = args[++i];
     else if (arg == "--dioramas") dioramas = true;
     else if (arg == "--house-ads") houseAds = true;
+    else if (arg == "--puzzle-field" && next is not null && PuzzleFieldShowcase.Parse(next, args.Contains("--selection")) is { } showcase)
+    {
+        puzzle = showcase;
+        i++;
+    }
+    else if (arg == "--selection" && args.Contains("--puzzle-field")) continue;
     else if (arg == "--ads" && next is "interstitial" or "rewarded")
     {
         ad = next == "interstitial" ? AdFormat.Interstitial : AdFormat.Rewarded;
@@ -56,8 +67,8 @@ for (var i = 0; i < args.Length; i++)
     }
 }
 
-var pictures = (dioramas ? 1 : 0) + (houseAds ? 1 : 0) + (ad is null ? 0 : 1) + (dialogName is null ? 0 : 1);
-if (path is null || pictures > 1 || (dialogName is null && (scrollRow is not null || deviceOverrides.Count > 0)))
+var pictures = (dioramas ? 1 : 0) + (houseAds ? 1 : 0) + (ad is null ? 0 : 1) + (dialogName is null ? 0 : 1) + (puzzle is null ? 0 : 1);
+if ((path is null && puzzle is null) || pictures > 1 || (dialogName is null && (scrollRow is not null || deviceOverrides.Count > 0)))
 {
     Console.Error.WriteLine(usage);
     return 2;
@@ -67,6 +78,7 @@ var (width, height) = dialogName is not null ? (DialogFixture.Width, DialogFixtu
     : dioramas ? (DioramaShowcase.Width, DioramaShowcase.Height)
     : ad is not null ? (AdShowcase.Width, AdShowcase.Height)
     : houseAds ? (HouseAdShowcase.Width, HouseAdShowcase.Height)
+    : puzzle is not null ? (PuzzleFieldShowcase.Width, PuzzleFieldShowcase.Height)
     : (DialogShowcase.Width, DialogShowcase.Height);
 
 using var dataFolder = new TestSupport.TemporaryFolder();
@@ -77,19 +89,27 @@ using var context = EngineContext.Create(new EngineOptions
     Clock = new SystemClock(),
     ScreenWidth = width,
     ScreenHeight = height,
-    ContentFolder = dialogName is not null || dioramas ? EngineOptions.ContentBesideProgram : null,
+    ContentFolder = dialogName is not null || dioramas || puzzle is not null ? EngineOptions.ContentBesideProgram : null,
     DefaultFontFaces = GameFonts.Default,
     BoldFontFaces = GameFonts.Bold,
     FontFolders = [Path.Combine(EngineOptions.ContentBesideProgram, "fonts")],
 });
 string scene;
-if (dialogName is not null)
+if (dialogName is not null || puzzle is not null)
 {
     // The game's own set-up, on a device that the options describe.
     PlatformModule.Install(context, DeviceProfileFile.Load(data, new DeviceProfile(), deviceOverrides));
     GameSetup.Register(context);
-    DialogFixture.Register(context, dialogName, scrollRow);
-    scene = DialogFixture.SceneName;
+    if (puzzle is not null)
+    {
+        puzzle.Register(context);
+        scene = PuzzleFieldShowcase.SceneName;
+    }
+    else
+    {
+        DialogFixture.Register(context, dialogName!, scrollRow);
+        scene = DialogFixture.SceneName;
+    }
 }
 else
 {
@@ -123,12 +143,16 @@ using var host = new DesktopHost(context, new DesktopHostOptions
     Title = "Dioramas fixture",
     Width = width,
     Height = height,
-    RunForSeconds = ad is null ? 2.0 : AdShowcase.SecondsToPicture,
-    ScreenshotOnQuit = path,
+    // A scripted play saves its picture when its script ends; its time is only a limit. Your own play has none.
+    RunForSeconds = puzzle is null ? ad is null ? 2.0 : AdShowcase.SecondsToPicture : path is null ? null : 60.0,
+    ScreenshotOnQuit = puzzle is null ? path : null,
+    PauseWhenInactive = puzzle is null,
 });
 host.AddDrawer(drawer);
 context.Scenes.LoadSceneAsync(scene).Forget();
+if (puzzle is not null && path is not null) puzzle.RunScript(context, host, path).Forget();
 host.Run();
-if (host.ScriptedRunProblem() is not { } problem) return 0;
+var problem = host.ScriptedRunProblem() ?? (puzzle is not null && path is not null && !File.Exists(path) ? $"the screenshot {path} was not written" : null);
+if (problem is null) return 0;
 Console.Error.WriteLine($"The fixture failed: {problem}.");
 return 1;

@@ -69,6 +69,9 @@ public sealed class TestWorld : IDisposable
             FontFolders = [TestFonts.Folder],
         }, ownsDataFolder: false);
 
+    /// <summary>A world made from these options in a data folder the test owns: it stays when the world ends.</summary>
+    public static TestWorld In(EngineOptions options) => new(options, ownsDataFolder: false);
+
     /// <summary>Registers how to empty a process-wide registry between worlds (service, repository and model locators).</summary>
     public static void AddRegistryReset(Action reset)
     {

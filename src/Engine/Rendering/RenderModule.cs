@@ -132,8 +132,11 @@ public sealed class RenderModule : IDisposable
         scopeCount = 0;
         hierarchyCounter = 0;
         NewScope(null, 0);
-        foreach (var scene in context.Scenes.OpenScenes)
+        // Indexed, not enumerated: an enumerator of the read-only list would be made anew every frame.
+        var open = context.Scenes.OpenScenes;
+        for (var s = 0; s < open.Count; s++)
         {
+            var scene = open[s];
             if (!scene.IsLive) continue;
             var roots = scene.Roots;
             for (var i = 0; i < roots.Count; i++) Walk(roots[i], RootScope);
@@ -211,19 +214,21 @@ public sealed class RenderModule : IDisposable
         foreach (var index in scope.Members)
         {
             var node = nodes[index];
+            Sortable sorted;
             if (node.Renderer is { } r)
             {
                 if (!r.IsDrawnBy(camera, (mask & (1 << node.Layer)) != 0)) continue;
-                var distance = DistanceOf(r.transform.localToWorldMatrix.Translation, worldToPixels);
-                if (distance < near || distance > far) continue;
-                keys.Add(new SortKey(SortingLayers.ValueOf(r.sortingLayerID), r.sortingOrder, distance, node.Hierarchy, index));
+                sorted = r;
             }
             else
             {
-                var group = scopes[node.Scope].Group!;
-                var distance = DistanceOf(group.transform.localToWorldMatrix.Translation, worldToPixels);
-                keys.Add(new SortKey(SortingLayers.ValueOf(group.sortingLayerID), group.sortingOrder, distance, node.Hierarchy, index));
+                sorted = scopes[node.Scope].Group!;
             }
+
+            var distance = DistanceOf(sorted.transform.localToWorldMatrix.Translation, worldToPixels);
+            // The camera's range clips renderers; a group sorts wherever it stands.
+            if (sorted is Renderer && (distance < near || distance > far)) continue;
+            keys.Add(new SortKey(SortingLayers.ValueOf(sorted.sortingLayerID), sorted.sortingOrder, distance, node.Hierarchy, index));
         }
 
         var end = keys.Count;

@@ -3,32 +3,12 @@ using Engine.Objects;
 namespace Engine.Rendering;
 
 /// <summary>
-/// Something a camera draws: its sorting layer and order place it in the camera's draw list (after the layer and
-/// order come distance and hierarchy), its material colours it. Renderers are found by walking the live scenes
-/// each frame, so enabling, disabling and reordering take effect on the next frame.
+/// Something a camera draws: its sorting layer and order place it in the camera's draw list, its material colours
+/// it. Renderers are found by walking the live scenes each frame, so enabling, disabling and reordering take effect
+/// on the next frame.
 /// </summary>
-public abstract class Renderer : Behaviour
+public abstract class Renderer : Sortable
 {
-    private const int MinOrder = short.MinValue;
-    private const int MaxOrder = short.MaxValue;
-
-    /// <summary>The id of the sorting layer (0: Default).</summary>
-    [field: Authored] public int sortingLayerID { get; set; }
-
-    /// <summary>The sorting layer by name; an unknown name selects Default.</summary>
-    public string sortingLayerName
-    {
-        get => SortingLayer.IDToName(sortingLayerID);
-        set => sortingLayerID = SortingLayer.NameToID(value);
-    }
-
-    /// <summary>The order within the sorting layer, clamped to -32768..32767.</summary>
-    [field: Authored] public int sortingOrder
-    {
-        get;
-        set => field = Math.Clamp(value, MinOrder, MaxOrder);
-    }
-
     /// <summary>The material; null draws with the default sprite look.</summary>
     [field: Authored] public Material? material { get; set; }
 

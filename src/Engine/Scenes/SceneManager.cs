@@ -25,8 +25,4 @@ public static class SceneManager
     public static Scene GetSceneAt(int index) => Scenes.OpenScenes[index];
 
     public static Observable<(Scene Previous, Scene Next)> activeSceneChanged => Scenes.ActiveSceneChanged;
-
-    public static void Register(string address, ISceneBuilder builder) => Scenes.Register(address, builder);
-
-    public static void Register(string address, Action<Scene> build) => Scenes.Register(address, build);
 }

@@ -22,6 +22,8 @@ public sealed class PreferenceStore
     {
         this.path = path;
         if (path is not null && File.Exists(path)) Load(path);
+        else if (path is not null && Directory.Exists(path))
+            Log.Error($"[PreferenceStore] A folder stands where {path} belongs; the preferences start empty and cannot be saved until it goes.");
     }
 
     public bool HasKey(string key) => values.ContainsKey(key);
@@ -139,6 +141,7 @@ public sealed class PreferenceStore
 
     private static class StoreJson
     {
-        public static readonly JsonSerializerOptions Options = new() { WriteIndented = true, PropertyNamingPolicy = JsonNamingPolicy.CamelCase };
+        // The store writes each key once: a second one is damage, not a value to pick.
+        public static readonly JsonSerializerOptions Options = new() { WriteIndented = true, PropertyNamingPolicy = JsonNamingPolicy.CamelCase, AllowDuplicateProperties = false };
     }
 }

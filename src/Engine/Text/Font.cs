@@ -29,13 +29,13 @@ public sealed class Font : EngineObject
 
     /// <summary>
     /// Adds a face read from TrueType or OpenType bytes after the existing ones; false (and no face) for bytes that are
-    /// not a whole, sound face.
+    /// not a whole, sound face. <paramref name="file"/> (the file's path) names the face in the warning.
     /// </summary>
-    public bool AddFace(string faceName, byte[] bytes)
+    public bool AddFace(string faceName, byte[] bytes, string? file = null)
     {
         if (FaceTables.Problem(bytes) is { } problem)
         {
-            Diagnostics.Log.Warning($"[Font] '{faceName}' is not a readable font ({problem}); '{name}' goes on without it.");
+            Diagnostics.Log.Warning($"[Font] '{file ?? faceName}' is not a readable font ({problem}); '{name}' goes on without it.");
             return false;
         }
 
@@ -46,7 +46,7 @@ public sealed class Font : EngineObject
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            Diagnostics.Log.Warning($"[Font] '{faceName}' is not a readable font ({e.Message}); '{name}' goes on without it.");
+            Diagnostics.Log.Warning($"[Font] '{file ?? faceName}' is not a readable font ({e.Message}); '{name}' goes on without it.");
             return false;
         }
 

@@ -18,7 +18,7 @@ public sealed class TextModule
     private readonly List<Color> colours = new(4);
 
     // Each font file is read and judged once: the default and bold fonts share their fallback faces.
-    private readonly Dictionary<string, byte[]?> faceFiles = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, (string Path, byte[] Bytes)?> faceFiles = new(StringComparer.Ordinal);
     private Font? defaultFont;
     private Font? boldFont;
 
@@ -59,26 +59,27 @@ public sealed class TextModule
                 continue;
             }
 
-            if (!faceFiles.TryGetValue(file, out var bytes)) faceFiles[file] = bytes = ReadFaceFile(file);
-            if (bytes is not null && !font.AddFace(file, bytes)) faceFiles[file] = null;
+            if (!faceFiles.TryGetValue(file, out var face)) faceFiles[file] = face = ReadFaceFile(file);
+            if (face is { } read && !font.AddFace(file, read.Bytes, read.Path)) faceFiles[file] = null;
         }
 
         if (font.IsEmpty) Log.Error($"[Text] Font '{name}' has no readable face; its texts draw nothing.");
         return font;
     }
 
-    private byte[]? ReadFaceFile(string file)
+    private (string Path, byte[] Bytes)? ReadFaceFile(string file)
     {
-        var path = FontFolders().Select(folder => Path.Combine(folder, file)).FirstOrDefault(File.Exists);
+        var candidates = FontFolders().Select(folder => Path.Combine(folder, file)).ToArray();
+        var path = candidates.FirstOrDefault(File.Exists);
         if (path is null)
         {
-            Log.Warning($"[Text] The font file {file} was not found in {string.Join(", ", FontFolders())}; the fonts fall back to their other faces.");
+            Log.Warning($"[Text] The font file {file} was not found at {string.Join(" or ", candidates)}; the fonts fall back to their other faces.");
             return null;
         }
 
         try
         {
-            return File.ReadAllBytes(path);
+            return (path, File.ReadAllBytes(path));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

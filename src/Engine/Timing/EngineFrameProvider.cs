@@ -9,7 +9,7 @@ internal sealed class EngineFrameProvider(EngineLoop loop, FrameTime time) : Fra
 
     public override void Register(IFrameRunnerWorkItem callback) => loop.Enqueue(FramePhase.Update, new Item(callback, time));
 
-    private sealed class Item(IFrameRunnerWorkItem callback, FrameTime time) : IFrameWork
+    private sealed class Item(IFrameRunnerWorkItem callback, FrameTime time) : IFramePoller
     {
         public bool MoveNext() => callback.MoveNext(time.frameCount);
     }

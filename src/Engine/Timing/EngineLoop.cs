@@ -56,7 +56,7 @@ public sealed class EngineLoop
     }
 
     /// <summary>Polls the work at every run of the phase until it reports done.</summary>
-    public void Enqueue(FramePhase phase, IFrameWork work) => queues[(int)phase].Add(work);
+    public void Enqueue(FramePhase phase, IFramePoller work) => queues[(int)phase].Add(work);
 
     /// <summary>Runs one frame with the time elapsed on the clock since the last one.</summary>
     public void RunFrame()

@@ -21,7 +21,7 @@ internal sealed class EngineTimeProvider(EngineLoop loop, FrameTime time) : Time
         return timer;
     }
 
-    private sealed class FrameTimer(EngineTimeProvider owner, TimerCallback callback, object? state) : ITimer, IFrameWork
+    private sealed class FrameTimer(EngineTimeProvider owner, TimerCallback callback, object? state) : ITimer, IFramePoller
     {
         private double dueAt = double.PositiveInfinity;
         private double period;

@@ -41,6 +41,19 @@ public static class Frames
         return work.Task;
     }
 
+    /// <summary>
+    /// Runs the action in the Update phase once that many milliseconds of scaled time have passed, counted as
+    /// <see cref="Delay"/> counts them; nothing runs when the token is cancelled first. An error in the action goes to
+    /// the log. Unlike an awaited delay it makes no task, for the timed steps of scene objects.
+    /// </summary>
+    public static void After(int milliseconds, Action action, CancellationToken cancellationToken = default)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(milliseconds);
+        ArgumentNullException.ThrowIfNull(action);
+        if (cancellationToken.IsCancellationRequested) return;
+        Loop.Enqueue(FramePhase.Update, new CallWork(new ElapsedTime(EngineContext.Current.Time, milliseconds / 1000.0, DelayType.Scaled), action, cancellationToken));
+    }
+
     public static Task Delay(TimeSpan delay, DelayType delayType = DelayType.Scaled, FramePhase phase = FramePhase.Update, CancellationToken cancellationToken = default) =>
         Delay((int)delay.TotalMilliseconds, delayType, phase, cancellationToken);
 
@@ -54,7 +67,7 @@ public static class Frames
         return work.Task;
     }
 
-    private abstract class WaitWork(CancellationToken cancellationToken) : IFrameWork
+    private abstract class WaitWork(CancellationToken cancellationToken) : IFramePoller
     {
         private readonly TaskCompletionSource source = new();
 
@@ -102,7 +115,34 @@ public static class Frames
         protected override bool IsDone() => condition();
     }
 
-    private sealed class DelayWork : WaitWork
+    private sealed class DelayWork(FrameTime time, double seconds, DelayType type, CancellationToken ct) : WaitWork(ct)
+    {
+        private readonly ElapsedTime elapsed = new(time, seconds, type);
+
+        protected override bool IsDone() => elapsed.IsOver();
+    }
+
+    private sealed class CallWork(ElapsedTime elapsed, Action action, CancellationToken cancellationToken) : IFramePoller
+    {
+        public bool MoveNext()
+        {
+            if (cancellationToken.IsCancellationRequested) return false;
+            if (!elapsed.IsOver()) return true;
+            try
+            {
+                action();
+            }
+            catch (Exception e)
+            {
+                Diagnostics.Log.Exception(e, "a delayed call");
+            }
+
+            return false;
+        }
+    }
+
+    /// <summary>Counts the time of a wait from the frame after the one it was made in.</summary>
+    private sealed class ElapsedTime
     {
         private readonly FrameTime time;
         private readonly double seconds;
@@ -111,7 +151,7 @@ public static class Frames
         private readonly double startedAt;
         private double elapsed;
 
-        public DelayWork(FrameTime time, double seconds, DelayType type, CancellationToken ct) : base(ct)
+        public ElapsedTime(FrameTime time, double seconds, DelayType type)
         {
             this.time = time;
             this.seconds = seconds;
@@ -120,13 +160,15 @@ public static class Frames
             startedAt = time.Clock.Now;
         }
 
-        protected override bool IsDone()
+        /// <summary>Polled once per run of the phase: true once the time has passed.</summary>
+        public bool IsOver()
         {
             if (type == DelayType.Realtime) return time.Clock.Now - startedAt >= seconds;
-            // The frame that created the delay had begun before it, so its time does not count.
+            // The frame that created the wait had begun before it, so its time does not count.
             if (time.frameCount == createdInFrame) return seconds <= 0;
             elapsed += type == DelayType.Scaled ? time.deltaTime : time.unscaledDeltaTime;
-            return elapsed >= seconds - 1e-9;
+            // Frame times are floats: ten frames of 0.01 s add up to a hair under 0.1 s, which must still count as 0.1 s.
+            return elapsed >= seconds - 1e-6;
         }
     }
 }

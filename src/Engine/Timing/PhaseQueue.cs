@@ -8,13 +8,13 @@ namespace Engine.Timing;
 /// </summary>
 internal sealed class PhaseQueue(FramePhase phase)
 {
-    private readonly List<IFrameWork> active = [];
-    private readonly List<IFrameWork> incoming = [];
+    private readonly List<IFramePoller> active = [];
+    private readonly List<IFramePoller> incoming = [];
     private readonly object incomingGate = new();
 
     public int Count => active.Count + incoming.Count;
 
-    public void Add(IFrameWork work)
+    public void Add(IFramePoller work)
     {
         lock (incomingGate) incoming.Add(work);
     }

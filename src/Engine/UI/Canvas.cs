@@ -145,7 +145,7 @@ public sealed class Canvas : Renderer
         };
     }
 
-    internal override void Emit(DrawListWriter writer) => UIModule.Of(EngineContext.Current).EmitCanvas(this, writer);
+    internal override void Emit(DrawListWriter writer) => UIModule.Of(EngineContext.Current).Drawer.Emit(this, writer);
 
     protected override void OnEnable()
     {

@@ -53,4 +53,24 @@ public sealed class CanvasGroup : UIBehaviour
     protected override void OnEnable() => UIModule.Of(EngineContext.Current).GroupsChanged();
 
     protected override void OnDisable() => UIModule.Of(EngineContext.Current).GroupsChanged();
+
+    /// <summary>The alpha and raycast blocking that the groups above a sorting canvas pass down into it.</summary>
+    internal static (float Alpha, bool Blocks) InheritedBy(Transform canvasTransform)
+    {
+        var alpha = 1f;
+        var blocks = true;
+        for (var t = canvasTransform.parent; t is not null; t = t.parent)
+        {
+            var components = t.gameObject.Components;
+            for (var i = 0; i < components.Count; i++)
+            {
+                if (components[i] is not CanvasGroup { isActiveAndEnabled: true } group) continue;
+                alpha *= group.alpha;
+                blocks &= group.blocksRaycasts;
+                if (group.ignoreParentGroups) return (alpha, blocks);
+            }
+        }
+
+        return (alpha, blocks);
+    }
 }

@@ -21,6 +21,7 @@ public static class DeviceProfileFile
     public const string OverridePrefix = "--device.";
 
     private static readonly JsonSerializerOptions options = CreateOptions();
+    private static readonly UTF8Encoding strictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
     private static readonly JsonDocumentOptions documentOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
     /// <summary>The field names as written in the file and on the command line, in file order.</summary>
@@ -93,9 +94,11 @@ public static class DeviceProfileFile
         JsonDocument? document = null;
         try
         {
+            // Text that is not UTF-8 is damage; checked whole here rather than when a name or value is read.
+            strictUtf8.GetCharCount(bytes);
             document = JsonDocument.Parse(bytes, documentOptions);
         }
-        catch (JsonException)
+        catch (Exception e) when (e is JsonException or DecoderFallbackException)
         {
             document = null;
         }

@@ -27,6 +27,8 @@ public sealed class RemoteConfigClient
     public const string ActiveFileName = "active.json";
 
     private static readonly JsonWriterOptions writerOptions = new() { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+    // Bytes that are not UTF-8 are damage, not text with a replacement character in a key.
+    private static readonly UTF8Encoding strictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
     private static readonly JsonDocumentOptions readerOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
     private readonly PlatformLog log;
@@ -126,13 +128,13 @@ public sealed class RemoteConfigClient
         if (!File.Exists(path)) return new OrderedDictionary<string, ConfigValue>(StringComparer.Ordinal);
         try
         {
-            return Parse(File.ReadAllText(path, Encoding.UTF8));
+            return Parse(File.ReadAllText(path, strictUtf8));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new RemoteConfigFetchException($"{path} cannot be read ({e.Message})");
         }
-        catch (FormatException e)
+        catch (Exception e) when (e is FormatException or DecoderFallbackException)
         {
             throw new RemoteConfigFetchException($"{path} is not a JSON object of key to text ({e.Message})");
         }
@@ -146,7 +148,7 @@ public sealed class RemoteConfigClient
         {
             Directory.CreateDirectory(Folder);
             if (!File.Exists(path)) return empty;
-            var values = Parse(File.ReadAllText(path, Encoding.UTF8));
+            var values = Parse(File.ReadAllText(path, strictUtf8));
             log.Write(PlatformChannel.RemoteConfig, "loadActive", [values.Count]);
             return values;
         }
@@ -154,7 +156,7 @@ public sealed class RemoteConfigClient
         {
             Log.Warning($"[RemoteConfig] {path} cannot be read ({e.Message}); no activated values for this run.");
         }
-        catch (FormatException e)
+        catch (Exception e) when (e is FormatException or DecoderFallbackException)
         {
             AtomicFile.KeepAside(path, e.Message);
             Log.Warning($"[RemoteConfig] The activated values in {path} are damaged; the defaults are used until the next fetch.");

@@ -32,11 +32,12 @@ public class FrameLoopTests
     }
 
     [Theory]
-    [InlineData(DelayType.Scaled, 0.5f, 12)]
-    [InlineData(DelayType.Unscaled, 0.5f, 6)]
-    [InlineData(DelayType.Scaled, 1f, 6)]
-    [InlineData(DelayType.Realtime, 0.5f, 6)]
-    public void Delays_count_the_chosen_time_from_the_next_frame(DelayType type, float timeScale, int framesToFinish)
+    [InlineData(DelayType.Scaled, 0.5f, 12, 60)]
+    [InlineData(DelayType.Unscaled, 0.5f, 6, 60)]
+    [InlineData(DelayType.Scaled, 1f, 6, 60)]
+    [InlineData(DelayType.Realtime, 0.5f, 6, 60)]
+    [InlineData(DelayType.Scaled, 1f, 10, 100)]
+    public void Delays_count_the_chosen_time_from_the_next_frame(DelayType type, float timeScale, int framesToFinish, int frameRate)
     {
         using var world = TestWorld.Create();
         world.Loop.Step();
@@ -45,12 +46,33 @@ public class FrameLoopTests
         var frames = 0;
         while (!delay.IsCompleted)
         {
-            world.Loop.Step(1, 1f / 60f);
+            world.Loop.Step(1, 1f / frameRate);
             frames++;
         }
 
         Assert.True(delay.IsCompletedSuccessfully);
         Assert.Equal(framesToFinish, frames);
+    }
+
+    [Fact]
+    public void A_delayed_call_runs_once_on_the_frame_its_time_is_over_unless_cancelled_and_a_failing_one_is_logged()
+    {
+        using var world = TestWorld.Create();
+        world.Loop.Step();
+        var calls = new List<int>();
+        using var cts = new CancellationTokenSource();
+        Frames.After(500, () => calls.Add(Time.frameCount));
+        Frames.After(500, () => calls.Add(-1), cts.Token);
+        Frames.After(0, () => throw new InvalidOperationException("boom"));
+        var start = Time.frameCount;
+
+        world.Loop.Step(29, 1f / 60f);
+        Assert.Empty(calls);
+        cts.Cancel();
+        world.Loop.Step(31, 1f / 60f);
+
+        Assert.Equal([start + 30], calls);
+        Assert.True(world.Logged.Contains("boom"));
     }
 
     [Fact]

@@ -49,7 +49,7 @@ public sealed class EventSystem
     public PointerEventData? GetPointer(int pointerId) => pointers.GetValueOrDefault(pointerId);
 
     /// <summary>Every raycast graphic under the screen point, topmost first.</summary>
-    public void RaycastAll(Vector2 screenPosition, List<RaycastResult> results) => ui.Raycast(screenPosition, results);
+    public void RaycastAll(Vector2 screenPosition, List<RaycastResult> results) => ui.Raycaster.Raycast(screenPosition, results);
 
     internal void Process()
     {
@@ -70,7 +70,7 @@ public sealed class EventSystem
             data.position = touch.position;
             data.delta = began ? Vector2.Zero : touch.deltaPosition;
             data.scrollDelta = Vector2.Zero;
-            ui.Raycast(touch.position, hits);
+            ui.Raycaster.Raycast(touch.position, hits);
             data.pointerCurrentRaycast = hits.Count > 0 ? hits[0] : new RaycastResult { screenPosition = touch.position };
             var current = data.pointerCurrentRaycast.gameObject;
 

@@ -51,7 +51,7 @@ public sealed class DebugMenuService : ComponentService<DebugMenuService>
     protected override void Update()
     {
         if (!Debug.isDebugBuild) return;
-        // A full-screen ad takes every touch, the opening gesture's included.
+        // A full-screen ad takes every touch, the opening gesture's included; a world without a platform layer has none.
         if (Engine.EngineContext.Current.FindModule<Platform.PlatformModule>()?.CoversScreen == true) return;
         DebugInput.ProcessInput();
         if (Input.GetKeyDown(KeyCode.F1)) ShowDebugMenu();

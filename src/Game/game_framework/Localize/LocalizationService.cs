@@ -138,10 +138,20 @@ public class LocalizationService : Service<LocalizationService>
         return [];
     }
 
-    // A file that is not UTF-8 fails the load instead of showing damaged texts.
+    // A file that is not UTF-8 fails the load instead of showing damaged texts; the failure names the file.
     private static async Task<List<string>> ReadLinesAsync(string path)
     {
-        var text = await File.ReadAllTextAsync(path, StrictUtf8);
+        string text;
+        try
+        {
+            text = await File.ReadAllTextAsync(path, StrictUtf8);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or DecoderFallbackException)
+        {
+            throw new InvalidDataException($"The texts {path} cannot be read: {e.Message}", e);
+        }
+
+        if (text.Length == 0) Log.Warning($"[LocalizationService] {path} is empty; its texts show as missing.");
         var lines = new List<string>();
         using var reader = new StringReader(text);
         while (reader.ReadLine() is { } line) lines.Add(line);

@@ -37,6 +37,9 @@ public sealed class DefaultAudioMaster : EngineObject
         se = seList ?? throw new ArgumentNullException(nameof(seList));
     }
 
+    /// <summary>The loader of the master's file, which is stored without an extension (or as ".json").</summary>
+    public static IAssetLoader Loader { get; } = new FileLoader<DefaultAudioMaster>((name, bytes) => FromJson(name, bytes), "", ".json");
+
     /// <summary>Reads a master; a malformed one fails with a message naming it. Volumes outside 0..1 are clamped.</summary>
     public static DefaultAudioMaster FromJson(string name, ReadOnlySpan<byte> json)
     {

@@ -22,6 +22,7 @@ public sealed class AndroidBackKeyService : Service<AndroidBackKeyService>
     {
         disposable = Observable.EveryUpdate()
             .Where(_ => Input.GetKeyDown(KeyCode.Escape))
+            // Looked up, not made: a world without a platform layer shows nothing over the game.
             .Where(_ => EngineContext.Current.FindModule<PlatformModule>()?.TakeBackKey() != true)
             .Subscribe(_ => onAndroidBackKeyDown.OnNext(Unit.Default));
     }

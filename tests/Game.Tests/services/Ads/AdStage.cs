@@ -30,7 +30,7 @@ internal sealed class AdStage : IDisposable
         World.Context.Input.Source = Input;
         Platform = PlatformModule.Install(World.Context, profile ?? new DeviceProfile());
         Platform.WallClock = Clock;
-        World.Context.Assets.AddLoader(new DefaultAudioMasterLoader());
+        World.Context.Assets.AddLoader(DefaultAudioMaster.Loader);
         ServiceLocator.Add(new CryptoService(() => "device-a"));
         ServiceLocator.Get<DebugMenuService>();
         ServiceLocator.Get<AnalyticsService>()!.OnEventRequestedAsObservable().Subscribe(e => Events.Add(e.Name));
