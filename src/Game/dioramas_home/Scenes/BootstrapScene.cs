@@ -5,6 +5,7 @@ using Engine;
 using Engine.Objects;
 using Engine.Rendering;
 using Engine.Scenes;
+using Engine.Text;
 using Engine.UI;
 
 namespace App.Scenes;

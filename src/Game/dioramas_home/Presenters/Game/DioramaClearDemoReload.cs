@@ -1,4 +1,5 @@
 using Engine.Objects;
+using Engine.Timing;
 using Engine.UI;
 
 namespace App.Presenters.Game;
@@ -6,8 +7,8 @@ namespace App.Presenters.Game;
 /// <summary>A demo button that reloads the screen it is on; it becomes usable two seconds after it appears.</summary>
 public class DioramaClearDemoReload : Behaviour
 {
-    /// <summary>How long the button waits before it can be pressed, in seconds.</summary>
-    public const float ButtonDelaySeconds = 2.0f;
+    /// <summary>How long the button waits before it can be pressed, in milliseconds of game time.</summary>
+    public const int ButtonDelayMilliseconds = 2000;
 
     /// <summary>The button of this object.</summary>
     public Button? button;
@@ -16,7 +17,7 @@ public class DioramaClearDemoReload : Behaviour
     {
         button = GetComponent<Button>();
         if (button is not null) button.interactable = false;
-        DemoReload.After(this, ButtonDelaySeconds, SetActiveButton);
+        Frames.After(ButtonDelayMilliseconds, SetActiveButton, DestroyCancellationToken);
     }
 
     /// <summary>Makes the button usable.</summary>

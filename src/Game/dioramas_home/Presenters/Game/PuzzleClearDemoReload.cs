@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Objects;
+using Engine.Timing;
 using Engine.UI;
 
 namespace App.Presenters.Game;
@@ -7,11 +8,11 @@ namespace App.Presenters.Game;
 /// <summary>The puzzle's demo reload button: as <see cref="DioramaClearDemoReload"/>, and it moves a picture into view after a second.</summary>
 public class PuzzleClearDemoReload : Behaviour
 {
-    /// <summary>How long the button waits before it can be pressed, in seconds.</summary>
-    public const float ButtonDelaySeconds = 2.0f;
+    /// <summary>How long the button waits before it can be pressed, in milliseconds of game time.</summary>
+    public const int ButtonDelayMilliseconds = 2000;
 
-    /// <summary>When the picture moves, in seconds.</summary>
-    public const float ImageDelaySeconds = 1.0f;
+    /// <summary>When the picture moves, in milliseconds of game time.</summary>
+    public const int ImageDelayMilliseconds = 1000;
 
     /// <summary>Where the picture goes, in world space.</summary>
     public static readonly Vector3 ImagePosition = new(0f, 1f, 0f);
@@ -24,8 +25,8 @@ public class PuzzleClearDemoReload : Behaviour
 
     protected override void Start()
     {
-        DemoReload.After(this, ButtonDelaySeconds, SetActiveButton);
-        DemoReload.After(this, ImageDelaySeconds, ImageYDown);
+        Frames.After(ButtonDelayMilliseconds, SetActiveButton, DestroyCancellationToken);
+        Frames.After(ImageDelayMilliseconds, ImageYDown, DestroyCancellationToken);
         button = GetComponent<Button>();
         if (button is not null) button.interactable = false;
     }

@@ -40,7 +40,7 @@ public class DioramaToDioramaTransition : GFSceneTransition
         var gradientColor = gradient.color;
         fill.color = fillColor.WithAlpha(0f);
         gradient.color = gradientColor.WithAlpha(0f);
-        fill.TweenColor(fillColor, duration).SetLink(gameObject);
+        _ = fill.TweenColor(fillColor, duration).SetLink(gameObject);
         await gradient.TweenColor(gradientColor, duration).SetLink(gameObject);
         this.UnstackTransitionCamera(leaving, camera);
 

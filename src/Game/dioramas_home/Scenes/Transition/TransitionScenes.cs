@@ -130,7 +130,7 @@ public static class TransitionScenes
     }
 
     // The root carries the script; its camera waits as an overlay, drawing nothing until it is stacked.
-    private static T Root<T>(out Camera camera, out Canvas canvas) where T : Behaviour
+    private static T Root<T>(out Camera camera, out Canvas canvas) where T : Behaviour, new()
     {
         var root = new GameObject(typeof(T).Name) { layer = Layer };
         var transition = root.AddComponent<T>();
