@@ -2,6 +2,7 @@ using System.Numerics;
 using App.Presenters.Game;
 using App.Scenes.Transition;
 using Engine;
+using Engine.Diagnostics;
 using Engine.Objects;
 using Engine.Rendering;
 using Engine.Scenes;
@@ -37,6 +38,8 @@ public static class BootstrapScene
         logo.preserveAspect = true;
         logo.raycastTarget = false;
         presenter.failureLine = FailureLine(canvas, Ink);
+        // Start-up timing tells the first drawn frame of this scene by this line.
+        Log.Info("[BootstrapScene] Bootstrap scene built");
     }
 
     /// <summary>A start-up screen's camera: the one Base camera of its scene, leaving out the transitions' layer.</summary>
