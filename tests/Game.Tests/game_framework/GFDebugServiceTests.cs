@@ -27,10 +27,9 @@ public sealed class GFDebugServiceTests
         {
             var page = OpenPage(stage, GFDebugService.DialogMenuName);
             stage.Tap(DebugOverlay.Button(page, name));
-            stage.Step(40);
+            stage.StepUntil(() => stage.Dialogs<Dialog>() is [{ IsShowing: true }]);
             var dialog = Assert.Single(stage.Dialogs<Dialog>());
             Assert.Equal(name, dialog.GetType().Name);
-            Assert.True(dialog.IsShowing, name);
 
             dialog.Close();
             stage.Step(40);
@@ -55,7 +54,7 @@ public sealed class GFDebugServiceTests
         foreach (var item in items)
         {
             item.action!();
-            stage.Step(40);
+            stage.StepUntil(() => stage.Dialogs<Dialog>().Length == 1);
             var dialog = Assert.Single(stage.Dialogs<Dialog>());
             Assert.Equal(item.name, dialog.GetType().Name);
             EngineObject.Destroy(dialog.gameObject);
@@ -99,7 +98,7 @@ public sealed class GFDebugServiceTests
         ServiceLocator.Get<GFAddressRegistryService>()!.Initialize();
 
         Items(GFDebugService.DialogMenuName).Single(i => i.name == nameof(AppUpdateDialog)).action!();
-        stage.Step(40);
+        stage.StepUntil(() => stage.Dialogs<AppUpdateDialog>() is [{ IsShowing: true }]);
 
         var dialog = Assert.Single(stage.Dialogs<AppUpdateDialog>());
         var icon = Assert.IsType<Texture2D>(dialog.iconImage!.texture);
