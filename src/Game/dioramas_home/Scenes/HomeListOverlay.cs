@@ -43,7 +43,7 @@ internal static class HomeListOverlay
     public const int BlindSortingOrder = 10;
 
     /// <summary>The overlay, inactive, with its list view set up; its card generator and loader are the list's own.</summary>
-    public static (DioramaListView View, DioramaCardGenerator Generator, DioramaLoader Loader) Build(Camera listCamera, Camera dioramaCamera, HomePictures pictures)
+    public static (DioramaListView View, DioramaCardGenerator Generator, DioramaLoader Loader) Build(Camera listCamera, Camera dioramaCamera, Func<string, Sprite?> pictures)
     {
         var root = new GameObject("DioramaList");
         var view = root.AddComponent<DioramaListView>();
@@ -71,7 +71,7 @@ internal static class HomeListOverlay
             .Anchor(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(0f, BottomBarHeight));
         var barPanel = bar.AddImage("Panel", Color.white);
         barPanel.rectTransform!.Stretch();
-        view.closeButton = HomeWidgets.PictureButton(bar, "CloseButton", new Vector2(150f, 150f), pictures[CloseSprite], pictures[ClosePressedSprite]);
+        view.closeButton = HomeWidgets.PictureButton(bar, "CloseButton", new Vector2(150f, 150f), pictures(CloseSprite), pictures(ClosePressedSprite));
         director.fronts = [front.gameObject, bar.gameObject];
 
         // The blind is a world sprite, so that it also covers the carousel's dioramas; it slides by world units.
@@ -79,7 +79,7 @@ internal static class HomeListOverlay
         blind.transform.SetParent(root.transform, worldPositionStays: false);
         var blindSprite = blind.AddComponent<SpriteRenderer>();
         blindSprite.drawMode = SpriteDrawMode.Sliced;
-        blindSprite.sprite = pictures[BlindSprite];
+        blindSprite.sprite = pictures(BlindSprite);
         blindSprite.color = Paper;
         blindSprite.sortingOrder = BlindSortingOrder;
         blind.SetActive(false);
@@ -104,7 +104,7 @@ internal static class HomeListOverlay
         return (view, generator, loader);
     }
 
-    private static (DioramaListTableView Table, RectTransform Viewport) Table(RectTransform front, HomePictures pictures)
+    private static (DioramaListTableView Table, RectTransform Viewport) Table(RectTransform front, Func<string, Sprite?> pictures)
     {
         var area = UIBuilder.CreateRect("List", front).Stretch();
         area.gameObject.AddComponent<InvisibleRaycastTarget>();
@@ -122,7 +122,7 @@ internal static class HomeListOverlay
         return (table, area);
     }
 
-    private static DioramaListCell Cell(Transform parent, HomePictures pictures)
+    private static DioramaListCell Cell(Transform parent, Func<string, Sprite?> pictures)
     {
         var root = UIBuilder.CreateRect("ListCell", parent, RowSize);
         var cell = root.gameObject.AddComponent<DioramaListCell>();
@@ -133,7 +133,7 @@ internal static class HomeListOverlay
         title.fontStyle = FontStyle.Bold;
         title.rectTransform!.anchoredPosition = new Vector2(0f, 90f);
         title.gameObject.AddComponent<LocalizedText>().key = HomeScene.ListTitleKey;
-        var ribbon = header.AddImage("Ribbon", Color.white, new Vector2(560f, 140f), pictures[RibbonSprite]);
+        var ribbon = header.AddImage("Ribbon", Color.white, new Vector2(560f, 140f), pictures(RibbonSprite));
         ribbon.rectTransform!.anchoredPosition = new Vector2(0f, -40f);
         ribbon.raycastTarget = false;
         // The count lies on the ribbon, and is the header's own child, where the list looks for it.
@@ -151,10 +151,10 @@ internal static class HomeListOverlay
             card.name = $"Card{i}";
             ((RectTransform)card.transform).anchoredPosition = new Vector2(x, 0f);
             cards[i] = card;
-            var blank = root.AddImage($"Blank{i}", Color.white, CardSize - new Vector2(16f, 16f), pictures[BlankSprite]);
+            var blank = root.AddImage($"Blank{i}", Color.white, CardSize - new Vector2(16f, 16f), pictures(BlankSprite));
             blank.rectTransform!.anchoredPosition = new Vector2(x, 0f);
             blank.raycastTarget = false;
-            var padlock = blank.transform.AddImage("Lock", Color.white, new Vector2(96f, 96f), pictures[HomeWidgets.LockIcon]);
+            var padlock = blank.transform.AddImage("Lock", Color.white, new Vector2(96f, 96f), pictures(HomeWidgets.LockIcon));
             padlock.raycastTarget = false;
             blanks[i] = blank.gameObject;
         }

@@ -6,7 +6,6 @@ using Corvane.Localize;
 using Corvane.View.UI;
 using Engine;
 using Engine.Animation;
-using Engine.Assets;
 using Engine.Objects;
 using Engine.Rendering;
 using Engine.Scenes;
@@ -82,12 +81,13 @@ public static class HomeScene
     public static readonly Vector2 PlayButtonSize = new(470f, 180f);
 
     /// <summary>Registers the builder under the scene's name.</summary>
-    public static void Register(SceneRegistry scenes) => scenes.Register(Name, _ => Build(EngineContext.Current.Assets));
+    public static void Register(SceneRegistry scenes) => scenes.Register(Name, _ => Build());
 
-    private static void Build(AssetCatalog assets)
+    private static void Build()
     {
-        var pictures = new HomePictures(assets);
         var camera = Cameras(out var listCamera, out var listDioramaCamera, out var uiCamera);
+        // The pictures stay loaded for as long as the screen's camera lives, which is as long as the screen.
+        Func<string, Sprite?> pictures = address => ScenePictures.Load(camera, address);
 
         var home = ScreenCanvas("HomeCanvas", camera, 0);
         Backdrop((RectTransform)home.transform, pictures);
@@ -115,7 +115,6 @@ public static class HomeScene
         listPresenter.dioramaListView = listView;
         listPresenter.dioramaCardGenerator = listGenerator;
         listPresenter.dioramaLoader = listLoader;
-        pictures.ReleaseWith(presenter);
     }
 
     private static Camera Cameras(out Camera list, out Camera listDioramas, out Camera ui)
@@ -151,21 +150,21 @@ public static class HomeScene
         return canvas;
     }
 
-    private static void Backdrop(RectTransform canvas, HomePictures pictures)
+    private static void Backdrop(RectTransform canvas, Func<string, Sprite?> pictures)
     {
-        var haze = canvas.AddImage("Haze", Haze, sprite: pictures[GradientSprite]);
+        var haze = canvas.AddImage("Haze", Haze, sprite: pictures(GradientSprite));
         haze.rectTransform!.Stretch();
         haze.raycastTarget = false;
         HomeWidgets.Pattern(canvas, pictures, PatternTint);
     }
 
-    private static (Button Settings, OneMorePuzzleNotificationButton OneMore) TopBar(RectTransform canvas, HomePictures pictures)
+    private static (Button Settings, OneMorePuzzleNotificationButton OneMore) TopBar(RectTransform canvas, Func<string, Sprite?> pictures)
     {
-        var settings = HomeWidgets.PictureButton(canvas, "SettingButton", RoundButtonSize, pictures[SettingSprite], pictures[SettingPressedSprite]);
+        var settings = HomeWidgets.PictureButton(canvas, "SettingButton", RoundButtonSize, pictures(SettingSprite), pictures(SettingPressedSprite));
         settings.rectTransform!.Place(new Vector2(0f, 1f), new Vector2(0.5f, 0.5f), new Vector2(110f, -TopBarY), RoundButtonSize);
 
         var ribbonSize = new Vector2(600f, 150f);
-        var ribbon = canvas.AddImage("Title", Color.white, ribbonSize, pictures[RibbonSprite]);
+        var ribbon = canvas.AddImage("Title", Color.white, ribbonSize, pictures(RibbonSprite));
         ribbon.rectTransform!.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 0.5f), new Vector2(0f, -TopBarY + 6f), ribbonSize);
         ribbon.raycastTarget = false;
         var title = ribbon.transform.AddText("Text", "", 56, Color.white, TextAnchor.MiddleCenter);
@@ -173,9 +172,9 @@ public static class HomeScene
         title.rectTransform!.Stretch(top: 10f, bottom: 22f);
         title.gameObject.AddComponent<LocalizedText>().key = TitleKey;
 
-        var oneMore = HomeWidgets.PictureButton(canvas, "OneMoreButton", RoundButtonSize, pictures[OneMoreSprite], pictures[OneMorePressedSprite]);
+        var oneMore = HomeWidgets.PictureButton(canvas, "OneMoreButton", RoundButtonSize, pictures(OneMoreSprite), pictures(OneMorePressedSprite));
         oneMore.rectTransform!.Place(new Vector2(1f, 1f), new Vector2(0.5f, 0.5f), new Vector2(-110f, -TopBarY), RoundButtonSize);
-        var badge = oneMore.transform.AddImage("Count", CountBadge, new Vector2(64f, 64f), pictures[CountBadgeSprite]);
+        var badge = oneMore.transform.AddImage("Count", CountBadge, new Vector2(64f, 64f), pictures(CountBadgeSprite));
         badge.rectTransform!.anchoredPosition = new Vector2(52f, 52f);
         badge.raycastTarget = false;
         var count = badge.transform.AddText("Text", "", 40, Color.white, TextAnchor.MiddleCenter);
@@ -188,7 +187,7 @@ public static class HomeScene
     }
 
     private static (DioramaCategoriesView View, CategoryTableView Strip, DioramaCardTableView Carousel, DioramaCardGenerator Generator, DioramaLoader Loader, GameObject Finger)
-        Categories(Camera camera, HomePictures pictures)
+        Categories(Camera camera, Func<string, Sprite?> pictures)
     {
         // A plain root: the strip, the cards and their dioramas come and go together when the full list covers them.
         var root = new GameObject("DioramaCategories");
@@ -200,14 +199,14 @@ public static class HomeScene
         var strip = Strip(screen, pictures);
         var carousel = Carousel(screen, pictures);
 
-        var playButton = HomeWidgets.PictureButton(screen, "PlayButton", PlayButtonSize, pictures[PlaySprite], pictures[PlayPressedSprite]);
+        var playButton = HomeWidgets.PictureButton(screen, "PlayButton", PlayButtonSize, pictures(PlaySprite), pictures(PlayPressedSprite));
         playButton.rectTransform!.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0.5f), new Vector2(0f, PlayButtonY), PlayButtonSize);
         var play = playButton.gameObject.AddComponent<DioramaPlayButton>();
         play.button = playButton;
         play.cardTableView = carousel;
         view.playButton = play;
 
-        var listButton = HomeWidgets.PictureButton(screen, "ListButton", RoundButtonSize, pictures[ListSprite], pictures[ListPressedSprite]);
+        var listButton = HomeWidgets.PictureButton(screen, "ListButton", RoundButtonSize, pictures(ListSprite), pictures(ListPressedSprite));
         listButton.rectTransform!.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0.5f), new Vector2(370f, PlayButtonY + 6f), RoundButtonSize);
         view.dioramaListButton = listButton;
 
@@ -224,7 +223,7 @@ public static class HomeScene
         return (view, strip, carousel, generator, loader, finger);
     }
 
-    private static CategoryTableView Strip(RectTransform screen, HomePictures pictures)
+    private static CategoryTableView Strip(RectTransform screen, Func<string, Sprite?> pictures)
     {
         var area = UIBuilder.CreateRect("CategoryStrip", screen)
             .Anchor(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -StripTop), new Vector2(0f, StripHeight));
@@ -243,7 +242,7 @@ public static class HomeScene
         return strip;
     }
 
-    private static DioramaCardTableView Carousel(RectTransform screen, HomePictures pictures)
+    private static DioramaCardTableView Carousel(RectTransform screen, Func<string, Sprite?> pictures)
     {
         var area = UIBuilder.CreateRect("CardCarousel", screen)
             .Anchor(new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, CarouselY), new Vector2(0f, CarouselHeight));
@@ -268,12 +267,12 @@ public static class HomeScene
     }
 
     /// <summary>The hint of a first visit: a finger tapping the play button, again and again.</summary>
-    private static GameObject Finger(RectTransform screen, HomePictures pictures)
+    private static GameObject Finger(RectTransform screen, Func<string, Sprite?> pictures)
     {
         var size = new Vector2(200f, 200f);
         var finger = UIBuilder.CreateRect("TutorialFinger", screen, size)
             .Place(new Vector2(0.5f, 0f), new Vector2(0.3f, 0.72f), new Vector2(40f, PlayButtonY - 20f), size);
-        var hand = finger.AddImage("Hand", Color.white, size, pictures[FingerSprite]);
+        var hand = finger.AddImage("Hand", Color.white, size, pictures(FingerSprite));
         hand.raycastTarget = false;
         var clip = new AnimationClip("HomeFingerTap") { loop = true, length = 1.4f };
         clip.AddTrack("Hand", AnimatedProperty.LocalScale)

@@ -39,9 +39,9 @@ internal static class HomeWidgets
     public const float PatternTile = 256f;
 
     /// <summary>Covers the parent with the pattern, tile by tile from its centre, wide enough for any window.</summary>
-    public static void Pattern(RectTransform parent, HomePictures pictures, Color tint)
+    public static void Pattern(RectTransform parent, Func<string, Sprite?> pictures, Color tint)
     {
-        var sprite = pictures[PatternSprite];
+        var sprite = pictures(PatternSprite);
         if (sprite is null) return;
         var pattern = UIBuilder.CreateRect("Pattern", parent).Stretch();
         // Eight rows cover the full height; seven columns a window almost as wide as it is tall.
@@ -64,7 +64,7 @@ internal static class HomeWidgets
         var button = image.gameObject.AddComponent<Button>();
         button.targetGraphic = image;
         if (down is null) return button;
-        button.transition = Transition.SpriteSwap;
+        button.transition = Engine.UI.Transition.SpriteSwap;
         button.spriteState = new SpriteState(null, down, null, null);
         return button;
     }
@@ -74,7 +74,7 @@ internal static class HomeWidgets
     /// shadow and place the diorama stands on, the number at the top left, the completed badge at the top right and
     /// the completion at the bottom.
     /// </summary>
-    public static DioramaCard Card(Transform parent, Vector2 size, HomePictures pictures)
+    public static DioramaCard Card(Transform parent, Vector2 size, Func<string, Sprite?> pictures)
     {
         var root = UIBuilder.CreateRect("Card", parent, size);
         var card = root.gameObject.AddComponent<DioramaCard>();
@@ -83,9 +83,9 @@ internal static class HomeWidgets
 
         var back = UIBuilder.CreateRect("Background", content).Stretch();
         var background = back.gameObject.AddComponent<GradientBackground>();
-        background.fill = back.AddImage("Fill", Color.white, sprite: pictures[CardFill]);
+        background.fill = back.AddImage("Fill", Color.white, sprite: pictures(CardFill));
         background.fill.rectTransform!.Stretch();
-        background.gradient = back.AddImage("Gradient", Color.white, sprite: pictures[CardGradient]);
+        background.gradient = back.AddImage("Gradient", Color.white, sprite: pictures(CardGradient));
         background.gradient.rectTransform!.Stretch();
         background.gradient.raycastTarget = false;
         card.background = background;
@@ -93,7 +93,7 @@ internal static class HomeWidgets
         var w = size.X;
         var h = size.Y;
         var standing = h * 0.21f;
-        var shadow = content.AddImage("Shadow", Color.white, new Vector2(w * 0.82f, h * 0.1f), pictures[CardShadow]);
+        var shadow = content.AddImage("Shadow", Color.white, new Vector2(w * 0.82f, h * 0.1f), pictures(CardShadow));
         shadow.rectTransform!.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0.5f), new Vector2(0f, standing + h * 0.01f), new Vector2(w * 0.82f, h * 0.1f));
         shadow.raycastTarget = false;
         // The diorama stands on the bottom of this place, its bounds fitted into it.
@@ -107,13 +107,13 @@ internal static class HomeWidgets
         card.dioramaIDText = number;
 
         var badgeSize = new Vector2(w * 0.2f, w * 0.2f);
-        var badge = content.AddImage("CompletedBadge", Color.white, badgeSize, pictures[CompletedBadge]);
+        var badge = content.AddImage("CompletedBadge", Color.white, badgeSize, pictures(CompletedBadge));
         badge.rectTransform!.Place(new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-w * 0.04f, -w * 0.04f), badgeSize);
         badge.raycastTarget = false;
         card.completedBadge = badge;
 
         var pillSize = new Vector2(w * 0.4f, h * 0.095f);
-        var pill = content.AddImage("Completion", Color.white.WithAlpha(0.7f), pillSize, pictures[CardFill]);
+        var pill = content.AddImage("Completion", Color.white.WithAlpha(0.7f), pillSize, pictures(CardFill));
         pill.rectTransform!.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, h * 0.055f), pillSize);
         pill.raycastTarget = false;
         var completion = pill.transform.AddText("Text", "", (int)(w * 0.075f), Ink, TextAnchor.MiddleCenter);
@@ -127,7 +127,7 @@ internal static class HomeWidgets
     /// The category cell: a tap area over the whole cell, the white selected background, the item (icon, completion
     /// and completed mark) between its two locations, and the locked cover with its padlock over everything.
     /// </summary>
-    public static DioramaCategoryCell CategoryCell(Transform parent, HomePictures pictures)
+    public static DioramaCategoryCell CategoryCell(Transform parent, Func<string, Sprite?> pictures)
     {
         var size = CategoryCellSize;
         var root = UIBuilder.CreateRect("CategoryCell", parent, size);
@@ -138,7 +138,7 @@ internal static class HomeWidgets
         cell.button = button;
 
         var panel = new Vector2(size.X - 16f, size.Y - 14f);
-        cell.selectedBackground = root.AddImage("SelectedBackground", Color.white, panel, pictures[CardFill]);
+        cell.selectedBackground = root.AddImage("SelectedBackground", Color.white, panel, pictures(CardFill));
         cell.selectedBackground.raycastTarget = false;
         cell.unSelectedLocation = UIBuilder.CreateRect("UnSelectedLocation", root, size);
         cell.selectedLocation = UIBuilder.CreateRect("SelectedLocation", root, size);
@@ -155,14 +155,14 @@ internal static class HomeWidgets
         text.fontStyle = FontStyle.Bold;
         text.rectTransform!.anchoredPosition = new Vector2(0f, -70f);
         cell.text = text;
-        var completed = item.AddImage("CompletedIcon", Color.white, new Vector2(60f, 60f), pictures[SmallCompletedBadge]);
+        var completed = item.AddImage("CompletedIcon", Color.white, new Vector2(60f, 60f), pictures(SmallCompletedBadge));
         completed.rectTransform!.anchoredPosition = new Vector2(52f, 80f);
         completed.raycastTarget = false;
         cell.completedIcon = completed;
 
-        var locked = root.AddImage("LockedBackground", new Color(0.93f, 0.96f, 0.96f, 0.82f), panel, pictures[CardFill]);
+        var locked = root.AddImage("LockedBackground", new Color(0.93f, 0.96f, 0.96f, 0.82f), panel, pictures(CardFill));
         locked.raycastTarget = false;
-        var padlock = locked.transform.AddImage("Lock", Color.white, new Vector2(84f, 84f), pictures[LockIcon]);
+        var padlock = locked.transform.AddImage("Lock", Color.white, new Vector2(84f, 84f), pictures(LockIcon));
         padlock.rectTransform!.anchoredPosition = new Vector2(0f, 14f);
         padlock.raycastTarget = false;
         cell.lockedBackground = locked;

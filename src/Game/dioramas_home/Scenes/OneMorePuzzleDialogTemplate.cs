@@ -5,6 +5,7 @@ using Corvane.View.Input;
 using Corvane.View.UI;
 using Engine;
 using Engine.Assets;
+using Engine.Diagnostics;
 using Engine.Objects;
 using Engine.Rendering;
 using Engine.Text;
@@ -53,26 +54,26 @@ public static class OneMorePuzzleDialogTemplate
 
     public static GameObject Build(AssetCatalog assets)
     {
-        var pictures = new HomePictures(assets);
+        Sprite? pictures(string address) => Picture(assets, address);
         var dialog = DialogTemplates.BuildFrame<OneMorePuzzleDialog>(nameof(OneMorePuzzleDialog), BodySize);
         var body = (RectTransform)dialog.body!.transform;
-        if (body.GetComponent<Image>() is { } panel && pictures[PanelSprite] is { } rounded)
+        if (body.GetComponent<Image>() is { } panel && pictures(PanelSprite) is { } rounded)
         {
             panel.sprite = rounded;
             panel.type = ImageType.Sliced;
         }
 
         var closeSize = new Vector2(130f, 130f);
-        dialog.closeButton = HomeWidgets.PictureButton(body, "CloseButton", closeSize, pictures[CloseSprite], pictures[ClosePressedSprite]);
+        dialog.closeButton = HomeWidgets.PictureButton(body, "CloseButton", closeSize, pictures(CloseSprite), pictures(ClosePressedSprite));
         dialog.closeButton.rectTransform!.Place(Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(-50f, -50f), closeSize);
         DialogTemplates.AddLocalizedText(body, "Title", TitleKey, 62, FontStyle.Bold, 60f, new Vector2(BodySize.X - 300f, 100f));
         DialogTemplates.AddLocalizedText(body, "Message", MessageKey, 40, FontStyle.Normal, 175f, new Vector2(BodySize.X - 120f, 130f));
 
-        var window = body.AddImage("Window", WindowColor, WindowSize, pictures[PanelSprite]);
+        var window = body.AddImage("Window", WindowColor, WindowSize, pictures(PanelSprite));
         window.rectTransform!.anchoredPosition = new Vector2(0f, -20f);
         window.gameObject.AddComponent<RectMask2D>();
         dialog.recognizer = window.gameObject.AddComponent<GestureRecognizer>();
-        var appear = window.transform.AddImage("Appear", Color.white, new Vector2(150f, 150f), pictures[AppearSprite]);
+        var appear = window.transform.AddImage("Appear", Color.white, new Vector2(150f, 150f), pictures(AppearSprite));
         appear.rectTransform!.Place(new Vector2(0f, 1f), new Vector2(0.5f, 0.5f), new Vector2(85f, -85f), new Vector2(150f, 150f));
         appear.raycastTarget = false;
         var figure = window.transform.AddImage("Shilouett", Color.white, FigureSize);
@@ -82,17 +83,17 @@ public static class OneMorePuzzleDialogTemplate
         dialog.shilouettImage = figure;
 
         var arrowSize = new Vector2(140f, 140f);
-        dialog.nextButton = HomeWidgets.PictureButton(body, "NextButton", arrowSize, pictures[ArrowSprite], pictures[ArrowPressedSprite]);
+        dialog.nextButton = HomeWidgets.PictureButton(body, "NextButton", arrowSize, pictures(ArrowSprite), pictures(ArrowPressedSprite));
         dialog.nextButton.rectTransform!.anchoredPosition = new Vector2(WindowSize.X / 2f + 20f, -20f);
-        dialog.backButton = HomeWidgets.PictureButton(body, "BackButton", arrowSize, pictures[ArrowSprite], pictures[ArrowPressedSprite]);
+        dialog.backButton = HomeWidgets.PictureButton(body, "BackButton", arrowSize, pictures(ArrowSprite), pictures(ArrowPressedSprite));
         dialog.backButton.rectTransform!.anchoredPosition = new Vector2(-WindowSize.X / 2f - 20f, -20f);
         // The arrow points right; mirrored, it points back.
         dialog.backButton.transform.localScale = new Vector3(-1f, 1f, 1f);
 
         var playSize = new Vector2(540f, 170f);
-        dialog.playButton = HomeWidgets.PictureButton(body, "PlayButton", playSize, pictures[PlaySprite], pictures[PlayPressedSprite]);
+        dialog.playButton = HomeWidgets.PictureButton(body, "PlayButton", playSize, pictures(PlaySprite), pictures(PlayPressedSprite));
         dialog.playButton.rectTransform!.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0.5f), new Vector2(0f, 150f), playSize);
-        var ad = dialog.playButton.transform.AddImage("AdIcon", Color.white, new Vector2(112f, 72f), pictures[AdSprite]);
+        var ad = dialog.playButton.transform.AddImage("AdIcon", Color.white, new Vector2(112f, 72f), pictures(AdSprite));
         ad.rectTransform!.anchoredPosition = new Vector2(-165f, 8f);
         ad.raycastTarget = false;
         var label = DialogTemplates.AddLocalizedLabel(dialog.playButton, PlayKey, 56, Color.white);
@@ -100,5 +101,15 @@ public static class OneMorePuzzleDialogTemplate
         label.rectTransform!.Stretch(left: 200f, right: 40f, bottom: 16f);
         label.alignment = TextAnchor.MiddleLeft;
         return dialog.gameObject;
+    }
+
+    // The template keeps its pictures for as long as the catalogue keeps the template.
+    private static Sprite? Picture(AssetCatalog assets, string address)
+    {
+        var handle = assets.Load<Sprite>(address);
+        if (handle.Status == AssetLoadStatus.Succeeded) return handle.Result;
+        Log.Warning($"[OneMorePuzzleDialog] The picture '{address}' cannot be loaded; a plain colour stands in.");
+        assets.Release(handle);
+        return null;
     }
 }

@@ -213,6 +213,7 @@ public class HomeScenePresenter : SceneBase
     protected override void Start()
     {
         SetupOneMorePuzzleNotificationButton(dioramaModel);
+        userSettingButton?.OnClickAsObservable().Subscribe(_ => ServiceLocator.Get<GFDialogService>()!.ShowSettingDialog().Forget()).AddTo(this);
         dioramaCategoriesView?.OnDioramaPlayButtonClickedAsObservable().Subscribe(GoToDioramaScene).AddTo(this);
         RequireCards().OnCardClickedAsObservable().Subscribe(cell =>
         {
@@ -236,13 +237,15 @@ public class HomeScenePresenter : SceneBase
     }
 
     /// <summary>
-    /// The banner, then, when more minutes than remote configuration asks for have passed since the one-more dialog
+    /// The network check, the banner, then, when more minutes than remote configuration asks for have passed since the one-more dialog
     /// last opened by itself and something is on offer, the dialog; the time of this check is stored and saved once
     /// it shows.
     /// </summary>
     private async Task RunEntrySequenceAsync()
     {
         var token = LeavingToken;
+        await ServiceLocator.Get<GFDialogService>()!.ShowNetworkErrorDialogIfOffline();
+        token.ThrowIfCancellationRequested();
         ServiceLocator.Get<GFAdsService>()!.ShowBannerAd();
         var now = PlatformModule.Of(EngineContext.Current).WallClock.GetLocalNow().Ticks;
         var last = userModel.GetOneMorePuzzleDialogLastDispTime();
