@@ -122,7 +122,8 @@ var data = homeSave ?? homeData ?? dataFolder.Path;
 using var context = EngineContext.Create(new EngineOptions
 {
     DataFolder = data,
-    Clock = new SystemClock(),
+    // Saving a played progress runs frame by frame, without a window.
+    Clock = homeSave is not null ? new ManualClock() : new SystemClock(),
     ScreenWidth = width,
     ScreenHeight = height,
     ContentFolder = dialogName is not null || debugPage is not null || dioramas || puzzle is not null || home || homeSave is not null ? EngineOptions.ContentBesideProgram : null,

@@ -1,6 +1,7 @@
 using System.Numerics;
 using App.Presenters.Game;
 using App.Presenters.Home;
+using App.Scenes.Transition;
 using App.Views.Home;
 using Corvane.Localize;
 using Corvane.View.UI;
@@ -33,12 +34,6 @@ public static class HomeScene
 
     /// <summary>The layer of the full list's card dioramas.</summary>
     public const int ListDioramaLayer = 27;
-
-    /// <summary>Half the screen's height in world units: the 1920-unit canvas at 100 units per world unit.</summary>
-    public const float OrthographicSize = 9.6f;
-
-    /// <summary>Where every camera of the screen stands: at the origin, 10 units in front of the plane z = 0.</summary>
-    public static readonly Vector3 CameraPosition = new(0f, 0f, -10f);
 
     public const string TitleKey = "HOME_TITLE";
     public const string PlayKey = "HOME_PLAY";
@@ -120,8 +115,8 @@ public static class HomeScene
     private static Camera Cameras(out Camera list, out Camera listDioramas, out Camera ui)
     {
         var camera = new GameObject("Main Camera").AddComponent<Camera>();
-        camera.transform.position = CameraPosition;
-        camera.orthographicSize = OrthographicSize;
+        camera.transform.position = TransitionScenes.CameraPosition;
+        camera.orthographicSize = TransitionScenes.OrthographicSize;
         camera.backgroundColor = Sky;
         camera.cullingMask = 1 << 0;
         Overlay(camera, "CardDioramaCamera", 1 << CardDioramaLayer);
@@ -135,7 +130,7 @@ public static class HomeScene
     {
         var overlay = new GameObject(name).AddComponent<Camera>();
         overlay.transform.SetParent(baseCamera.transform, worldPositionStays: false);
-        overlay.orthographicSize = OrthographicSize;
+        overlay.orthographicSize = TransitionScenes.OrthographicSize;
         overlay.renderType = CameraRenderType.Overlay;
         overlay.cullingMask = cullingMask;
         baseCamera.cameraStack.Add(overlay);
@@ -145,7 +140,7 @@ public static class HomeScene
     private static Canvas ScreenCanvas(string name, Camera camera, int sortingOrder)
     {
         var canvas = UIBuilder.CreateCanvas(name, RenderMode.ScreenSpaceCamera, camera, sortingOrder, matchWidthOrHeight: 1f);
-        canvas.planeDistance = -CameraPosition.Z;
+        canvas.planeDistance = -TransitionScenes.CameraPosition.Z;
         canvas.Refresh();
         return canvas;
     }
