@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 
@@ -8,15 +7,13 @@ namespace Engine.Desktop.Fixture;
 public sealed class BareSpriteGame : Game
 {
     private readonly (float X, float Y, int Texture)[] sprites;
-    private readonly double seconds;
-    private readonly Stopwatch clock = new();
+    private readonly BenchClock clock;
     private Texture2D[] textures = [];
     private SpriteBatch batch = null!;
-    private long frames;
 
-    public BareSpriteGame(int count, double seconds)
+    public BareSpriteGame(int count, BenchClock clock)
     {
-        this.seconds = seconds;
+        this.clock = clock;
         sprites = BenchSprites.Layout(count);
         // Drawn in texture order, as the engine's sorted list draws them.
         Array.Sort(sprites, (a, b) => a.Texture.CompareTo(b.Texture));
@@ -30,9 +27,6 @@ public sealed class BareSpriteGame : Game
         IsFixedTimeStep = false;
         InactiveSleepTime = TimeSpan.Zero;
     }
-
-    /// <summary>Frames drawn per second over the run.</summary>
-    public double FramesPerSecond { get; private set; }
 
     protected override void LoadContent()
     {
@@ -52,7 +46,6 @@ public sealed class BareSpriteGame : Game
             texture.SetData(straight);
             return texture;
         }).ToArray();
-        clock.Start();
     }
 
     protected override void Draw(GameTime gameTime)
@@ -62,13 +55,8 @@ public sealed class BareSpriteGame : Game
         var origin = new Vector2(BenchSprites.TextureSize / 2f);
         foreach (var (x, y, t) in sprites) batch.Draw(textures[t], new Vector2(x, y), null, Microsoft.Xna.Framework.Color.White, 0, origin, 1, SpriteEffects.None, 0);
         batch.End();
-        frames++;
-        if (clock.Elapsed.TotalSeconds >= seconds)
-        {
-            FramesPerSecond = frames / clock.Elapsed.TotalSeconds;
-            Exit();
-        }
-
+        clock.FrameDrawn();
+        if (clock.IsDone) Exit();
         base.Draw(gameTime);
     }
 }

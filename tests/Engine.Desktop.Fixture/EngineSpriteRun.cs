@@ -12,7 +12,7 @@ namespace Engine.Desktop.Fixture;
 /// </summary>
 public static class EngineSpriteRun
 {
-    public static (double Fps, double BuildMs, double SubmitMs, double DrawCalls) Run(EngineContext context, int count, double seconds)
+    public static (double Fps, double BuildMs, double SubmitMs, double DrawCalls) Run(EngineContext context, int count, BenchClock clock)
     {
         var camera = new GameObject("camera").AddComponent<Camera>();
         camera.transform.position = new Vector3(0, 0, -10);
@@ -32,17 +32,18 @@ public static class EngineSpriteRun
         context.Loop.AddSystem(FramePhase.PostLateUpdate, SystemOrder.Default - 1, "bench: build starts", build.Start);
         context.Loop.AddSystem(FramePhase.PostLateUpdate, SystemOrder.Default + 1, "bench: build ends", build.Stop);
         using var drawer = new DrawListDrawer(context);
-        var timed = new TimedDrawer(drawer);
-        using var host = new DesktopHost(context, new DesktopHostOptions { Title = "Engine fixture", Width = FixtureScene.Width, Height = FixtureScene.Height, RunForSeconds = seconds });
+        var timed = new TimedDrawer(drawer, clock, context);
+        clock.Measuring += build.Reset;
+        using var host = new DesktopHost(context, new DesktopHostOptions { Title = "Engine fixture", Width = FixtureScene.Width, Height = FixtureScene.Height });
         host.IsFixedTimeStep = false;
         host.AddDrawer(timed);
-        var wall = Stopwatch.StartNew();
         host.Run();
-        var frames = Math.Max(1, host.FramesDrawn);
-        return (frames / wall.Elapsed.TotalSeconds, build.Elapsed.TotalMilliseconds / frames, timed.Elapsed.TotalMilliseconds / frames, (double)timed.DrawCalls / frames);
+        var frames = Math.Max(1, clock.Frames);
+        return (clock.FramesPerSecond, build.Elapsed.TotalMilliseconds / frames, timed.Elapsed.TotalMilliseconds / frames, (double)timed.DrawCalls / frames);
     }
 
-    private sealed class TimedDrawer(DrawListDrawer inner) : IScreenDrawer
+    // Times the submission of the measured frames, and ends the run when the clock says so.
+    private sealed class TimedDrawer(DrawListDrawer inner, BenchClock clock, EngineContext context) : IScreenDrawer
     {
         private readonly Stopwatch watch = new();
 
@@ -54,10 +55,13 @@ public static class EngineSpriteRun
 
         public void Draw(Microsoft.Xna.Framework.Graphics.GraphicsDevice device)
         {
-            watch.Start();
+            var counted = clock.IsMeasuring;
+            if (counted) watch.Start();
             inner.Draw(device);
             watch.Stop();
-            DrawCalls += inner.DrawCalls;
+            if (counted) DrawCalls += inner.DrawCalls;
+            clock.FrameDrawn();
+            if (clock.IsDone) context.Application.Quit();
         }
     }
 }

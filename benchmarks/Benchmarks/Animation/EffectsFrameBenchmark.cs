@@ -1,5 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using Benchmarks.Growth;
 using Engine;
 using Engine.Animation;
 using Engine.Objects;
@@ -10,20 +11,26 @@ using Engine.Tweening;
 namespace Benchmarks.Animation;
 
 /// <summary>
-/// One frame with 2,000 live particles (ten emitters in steady state: as many born as die) and 200 animators
-/// looping a clip of position, scale and alpha tracks with an event in each pass, as a busy diorama with its
-/// effects and authored motion has: the whole engine frame, without a camera or with one that lists every particle
-/// and sprite.
+/// One frame with live particles (ten emitters in steady state: as many born as die; 2,000 of them in a busy diorama)
+/// and a tenth as many animators looping a clip of position, scale and alpha tracks with an event in each pass, as a
+/// diorama with its effects and authored motion has: the whole engine frame, without a camera or with one that lists
+/// every particle and sprite.
 /// </summary>
 [MemoryDiagnoser]
+[PerItem(nameof(Particles))]
 public class EffectsFrameBenchmark
 {
     private const int Emitters = 10;
-    private const int ParticlesPerEmitter = 200;
-    private const int Animators = 200;
     private const float FrameTime = 1f / 60f;
 
     private EngineContext context = null!;
+
+    [Params(1_000, 2_000, 10_000)]
+    public int Particles { get; set; }
+
+    private int ParticlesPerEmitter => Particles / Emitters;
+
+    private int Animators => Particles / 10;
 
     /// <summary>Whether a camera lists the particles and sprites for drawing.</summary>
     [Params(false, true)]

@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using Benchmarks.Growth;
 using Engine;
 using Engine.Audio;
 using Engine.Diagnostics;
@@ -8,9 +9,11 @@ namespace Benchmarks.Audio;
 
 /// <summary>
 /// One frame of the audio step as the game runs it: two looping music sources crossfading (their volumes set every
-/// frame) and an effect source with eight one-shots sounding. Time and bytes allocated per frame in steady state.
+/// frame) and an effect source with one-shots sounding (eight in a busy moment of the game). Time and bytes allocated
+/// per frame in steady state.
 /// </summary>
 [MemoryDiagnoser]
+[PerItem(nameof(OneShots))]
 public class AudioFrameBenchmark
 {
     private EngineContext world = null!;
@@ -18,6 +21,9 @@ public class AudioFrameBenchmark
     private AudioSource effects = null!;
     private AudioClip blip = null!;
     private int frame;
+
+    [Params(8, 32, 128)]
+    public int OneShots { get; set; }
 
     [GlobalSetup]
     public void Setup()
@@ -41,7 +47,7 @@ public class AudioFrameBenchmark
 
         effects = go.AddComponent<AudioSource>();
         effects.outputAudioMixerGroup = mixer.FindMatchingGroups("Master/SE")[0];
-        for (var i = 0; i < 8; i++) effects.PlayOneShot(blip, 0.5f);
+        for (var i = 0; i < OneShots; i++) effects.PlayOneShot(blip, 0.5f);
         world.Loop.Step(3);
     }
 

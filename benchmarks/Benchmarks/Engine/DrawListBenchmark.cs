@@ -1,5 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using Benchmarks.Growth;
 using Engine;
 using Engine.Objects;
 using Engine.Rendering;
@@ -7,14 +8,18 @@ using Engine.Rendering;
 namespace Benchmarks.Engine;
 
 /// <summary>
-/// Building one camera's sorted draw list for 5,000 sprites over 8 textures, some in sorting groups and some masked:
-/// the CPU half of a frame's rendering (the GPU half is measured by the window fixture's --bench run).
+/// Building one camera's sorted draw list for sprites over 8 textures, some in sorting groups and some masked: the CPU
+/// half of a frame's rendering (the GPU half is measured by the window fixture's --bench run).
 /// </summary>
 [MemoryDiagnoser]
+[PerItem(nameof(Sprites))]
 public class DrawListBenchmark
 {
     private EngineContext context = null!;
     private RenderModule pipeline = null!;
+
+    [Params(1_000, 5_000, 20_000)]
+    public int Sprites { get; set; }
 
     [Params(false, true)]
     public bool WithGroupsAndMasks { get; set; }
@@ -34,7 +39,7 @@ public class DrawListBenchmark
         }).ToArray();
         var random = new Random(7);
         Transform? group = null;
-        for (var i = 0; i < 5000; i++)
+        for (var i = 0; i < Sprites; i++)
         {
             if (WithGroupsAndMasks && i % 50 == 0)
             {

@@ -1,36 +1,35 @@
 using BenchmarkDotNet.Attributes;
+using Benchmarks.Growth;
 using Engine;
 using Engine.Diagnostics;
 using Engine.Objects;
 
 namespace Benchmarks.Engine;
 
-/// <summary>One frame of 10,000 active objects, each with one updating component.</summary>
+/// <summary>One frame of active objects, each with one updating component; its allocation column is the allocation per frame.</summary>
 [MemoryDiagnoser]
+[PerItem(nameof(Objects))]
 public class FrameLoopBenchmark
 {
-    private const int ObjectCount = 10_000;
     private EngineContext? context;
+
+    [Params(1_000, 10_000, 100_000)]
+    public int Objects { get; set; }
 
     [GlobalSetup]
     public void Setup()
     {
         Log.ConsoleEnabled = false;
         context = EngineContext.Create(TestWorld.Options());
-        for (var i = 0; i < ObjectCount; i++) new GameObject($"spinner {i}").AddComponent<Spinner>();
+        for (var i = 0; i < Objects; i++) new GameObject($"spinner {i}").AddComponent<Spinner>();
         context.Loop.Step(10);
     }
 
     [GlobalCleanup]
     public void Cleanup() => context?.Dispose();
 
-    /// <summary>A whole frame; its allocation column is the allocation per frame.</summary>
     [Benchmark]
     public void Frame() => context!.Loop.Step();
-
-    /// <summary>The same frame, reported per object.</summary>
-    [Benchmark(OperationsPerInvoke = ObjectCount)]
-    public void FramePerObject() => context!.Loop.Step();
 
     public sealed class Spinner : Behaviour
     {

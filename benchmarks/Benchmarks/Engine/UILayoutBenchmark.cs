@@ -1,5 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using Benchmarks.Growth;
 using Engine;
 using Engine.Diagnostics;
 using Engine.UI;
@@ -8,18 +9,22 @@ using Engine.UI.Layout;
 namespace Benchmarks.Engine;
 
 /// <summary>
-/// A screen of 1,000 images in 20 columns of 50, each column a vertical layout inside one horizontal layout:
-/// a whole frame when nothing changes (layout check, scroll reports and the draw list), and the rebuild after
-/// one image changes size.
+/// A screen of images in 20 columns, each column a vertical layout inside one horizontal layout: a whole frame when
+/// nothing changes (layout check, scroll reports and the draw list), and the rebuild after one image changes size.
 /// </summary>
 [MemoryDiagnoser]
+[PerItem(nameof(Images))]
 public class UILayoutBenchmark
 {
     private const int Columns = 20;
-    private const int Rows = 50;
     private EngineContext? context;
     private RectTransform? changing;
     private bool tall;
+
+    [Params(250, 1_000, 4_000)]
+    public int Images { get; set; }
+
+    private int Rows => Images / Columns;
 
     [GlobalSetup]
     public void Setup()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using Benchmarks.Growth;
 using Engine;
 using Engine.Objects;
 using Engine.Physics;
@@ -7,21 +8,22 @@ using Engine.Physics;
 namespace Benchmarks.Physics;
 
 /// <summary>
-/// One trigger pass over 500 box colliders spread over a 100 x 100 field (200 triggers, some turned), of which 50
-/// solid ones drift a little each frame through the triggers, as held pieces and grab points do.
+/// One trigger pass over box colliders spread over a square field, 500 of them to a 100 x 100 field (two fifths
+/// triggers, some turned), of which a tenth, solid ones, drift a little each frame through the triggers, as held pieces
+/// and grab points do. The field grows with the count, so each collider meets as many others at every size.
 /// </summary>
 [MemoryDiagnoser]
+[PerItem(nameof(Colliders))]
 public class TriggerStepBenchmark
 {
-    private const int ColliderCount = 500;
-    private const int TriggerCount = 200;
-    private const int MovingCount = 50;
-
     private EngineContext context = null!;
     private PhysicsModule physics = null!;
     private Transform[] moving = null!;
     private Vector3[] homes = null!;
     private int frame;
+
+    [Params(100, 500, 2_000)]
+    public int Colliders { get; set; }
 
     [GlobalSetup]
     public void Setup()
@@ -30,21 +32,24 @@ public class TriggerStepBenchmark
         context = EngineContext.Create(options);
         physics = PhysicsModule.Of(context);
         var random = new Random(6);
-        moving = new Transform[MovingCount];
-        homes = new Vector3[MovingCount];
-        for (var i = 0; i < ColliderCount; i++)
+        var triggers = Colliders * 2 / 5;
+        var movers = Colliders / 10;
+        var side = 100f * MathF.Sqrt(Colliders / 500f);
+        moving = new Transform[movers];
+        homes = new Vector3[movers];
+        for (var i = 0; i < Colliders; i++)
         {
             var go = new GameObject($"box {i}");
-            go.transform.position = new Vector3(random.NextSingle() * 100f, random.NextSingle() * 100f, 0f);
+            go.transform.position = new Vector3(random.NextSingle() * side, random.NextSingle() * side, 0f);
             if (i % 3 == 0) go.transform.localRotation = Rotations.Euler(new Vector3(0, 0, random.NextSingle() * 90f));
             var box = go.AddComponent<BoxCollider>();
             box.size = new Vector3(0.5f + random.NextSingle() * 2f, 0.5f + random.NextSingle() * 2f, 1f);
-            box.isTrigger = i < TriggerCount;
-            if (i < TriggerCount) go.AddComponent<CountingListener>();
-            if (i >= ColliderCount - MovingCount)
+            box.isTrigger = i < triggers;
+            if (i < triggers) go.AddComponent<CountingListener>();
+            if (i >= Colliders - movers)
             {
-                moving[i - (ColliderCount - MovingCount)] = go.transform;
-                homes[i - (ColliderCount - MovingCount)] = go.transform.position;
+                moving[i - (Colliders - movers)] = go.transform;
+                homes[i - (Colliders - movers)] = go.transform.position;
             }
         }
 

@@ -26,6 +26,12 @@ public static class StartupRace
         }
 
         var game = typeof(StartupRace).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().Single(a => a.Key == "GameDll").Value!;
+        if (!File.Exists(game))
+        {
+            Console.Error.WriteLine($"The game is not built at {game}: build it first (dotnet build -c Release src/Game.Desktop).");
+            return 1;
+        }
+
         var self = typeof(StartupRace).Assembly.Location;
         using var dataFolder = new TemporaryFolder();
         var data = dataFolder.Path;

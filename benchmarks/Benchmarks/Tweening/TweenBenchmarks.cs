@@ -1,5 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using Benchmarks.Growth;
 using Engine;
 using Engine.Diagnostics;
 using Engine.Objects;
@@ -7,17 +8,16 @@ using Engine.Tweening;
 
 namespace Benchmarks.Tweening;
 
-/// <summary>
-/// One frame with 10,000 running tweens: time per tween per frame and bytes allocated per frame in steady state
-/// (reported per tween; multiply by 10,000 for the frame).
-/// </summary>
+/// <summary>One frame with running tweens: the time per tween per frame and the bytes allocated per frame in steady state.</summary>
 [MemoryDiagnoser]
+[PerItem(nameof(Tweens))]
 public class TweenBenchmarks
 {
-    private const int TweenCount = 10_000;
-
     private EngineContext world = null!;
     private float[] values = [];
+
+    [Params(1_000, 10_000, 50_000)]
+    public int Tweens { get; set; }
 
     [Params("value", "transform")]
     public string Kind { get; set; } = "value";
@@ -27,14 +27,14 @@ public class TweenBenchmarks
     {
         Log.ConsoleEnabled = false;
         world = EngineContext.Create(TestWorld.Options());
-        values = new float[TweenCount];
-        for (var i = 0; i < TweenCount; i++)
+        values = new float[Tweens];
+        for (var i = 0; i < Tweens; i++)
         {
             var index = i;
             var duration = 0.5f + (i % 100) * 0.01f;
             if (Kind == "value")
             {
-                Tweens.To(() => values[index], v => values[index] = v, 1f, duration).SetLoops(-1, LoopType.Yoyo);
+                global::Engine.Tweening.Tweens.To(() => values[index], v => values[index] = v, 1f, duration).SetLoops(-1, LoopType.Yoyo);
             }
             else
             {
@@ -55,6 +55,6 @@ public class TweenBenchmarks
         if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
     }
 
-    [Benchmark(OperationsPerInvoke = TweenCount)]
+    [Benchmark]
     public void Frame() => world.Loop.Step();
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using App.Views.Diorama;
 using BenchmarkDotNet.Attributes;
+using Benchmarks.Growth;
 using Engine;
 using Engine.Diagnostics;
 using Engine.Objects;
@@ -10,15 +11,17 @@ using Engine.UI;
 namespace Benchmarks.UIFramework;
 
 /// <summary>
-/// One frame with 1,000 models each kept on its own rectangle of a camera canvas by a position and a size follower:
-/// time per model per frame and bytes allocated per frame in steady state (reported per model).
+/// One frame with models each kept on its own rectangle of a camera canvas by a position and a size follower: the time
+/// per model per frame and the bytes allocated per frame in steady state.
 /// </summary>
 [MemoryDiagnoser]
+[PerItem(nameof(Models))]
 public class UIFollowerBenchmarks
 {
-    private const int ModelCount = 1_000;
-
     private EngineContext world = null!;
+
+    [Params(100, 1_000, 5_000)]
+    public int Models { get; set; }
 
     [GlobalSetup]
     public void Setup()
@@ -35,7 +38,7 @@ public class UIFollowerBenchmarks
         canvas.worldCamera = camera;
         canvas.planeDistance = 10f;
 
-        for (var i = 0; i < ModelCount; i++)
+        for (var i = 0; i < Models; i++)
         {
             var slot = new GameObject($"Slot{i}").AddComponent<RectTransform>();
             slot.SetParent(canvasObject.transform, false);
@@ -57,6 +60,6 @@ public class UIFollowerBenchmarks
         if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
     }
 
-    [Benchmark(OperationsPerInvoke = ModelCount)]
+    [Benchmark]
     public void Frame() => world.Loop.Step();
 }

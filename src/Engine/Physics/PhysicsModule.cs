@@ -26,6 +26,7 @@ public sealed class PhysicsModule : IDisposable
     private readonly List<long> ended = new(64);
     private readonly IDisposable stepRegistration;
     private Collider[] sorted = new Collider[256];
+    private SweepBounds[] bounds = new SweepBounds[256];
     private int sortedCount;
     private bool membershipChanged;
     private int pass;
@@ -169,19 +170,24 @@ public sealed class PhysicsModule : IDisposable
 
     private void FindContacts()
     {
+        // The sweep meets more boxes in a column the more boxes there are; it reads their bounds from one compact
+        // array, and turns away pairs apart in y there, before it touches the colliders themselves.
+        if (bounds.Length < sortedCount) bounds = new SweepBounds[sorted.Length];
+        for (var i = 0; i < sortedCount; i++) bounds[i] = new SweepBounds(sorted[i]);
         for (var i = 0; i < sortedCount; i++)
         {
-            var a = sorted[i];
-            if (!a.Box.Valid) break;
-            var maxX = a.Box.Max.X;
+            ref readonly var a = ref bounds[i];
+            if (!a.Valid) break;
             for (var j = i + 1; j < sortedCount; j++)
             {
-                var b = sorted[j];
-                if (b.Box.Min.X > maxX) break;
-                if (!a.isTrigger && !b.isTrigger) continue;
-                if (!b.Box.Valid || ReferenceEquals(a.gameObject, b.gameObject)) continue;
-                if (!WorldBox.Overlap(a.Box, b.Box)) continue;
-                Touch(a, b);
+                ref readonly var b = ref bounds[j];
+                if (b.MinX > a.MaxX) break;
+                if (!a.Trigger && !b.Trigger) continue;
+                if (b.MaxY < a.MinY || a.MaxY < b.MinY || !b.Valid) continue;
+                var (first, second) = (sorted[i], sorted[j]);
+                if (ReferenceEquals(first.gameObject, second.gameObject)) continue;
+                if (!WorldBox.Overlap(first.Box, second.Box)) continue;
+                Touch(first, second);
             }
         }
     }
@@ -247,6 +253,17 @@ public sealed class PhysicsModule : IDisposable
                 Log.Error($"[{components[i].GetType().Name}] {(enter ? "OnTriggerEnter" : "OnTriggerExit")} failed on '{go.name}': {e}");
             }
         }
+    }
+
+    /// <summary>What the sweep reads of a sorted collider's box, side by side in one array.</summary>
+    private readonly struct SweepBounds(Collider collider)
+    {
+        public readonly float MinX = collider.Box.Min.X;
+        public readonly float MaxX = collider.Box.Max.X;
+        public readonly float MinY = collider.Box.Min.Y;
+        public readonly float MaxY = collider.Box.Max.Y;
+        public readonly bool Trigger = collider.isTrigger;
+        public readonly bool Valid = collider.Box.Valid;
     }
 
     private struct Contact

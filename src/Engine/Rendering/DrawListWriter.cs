@@ -26,6 +26,9 @@ internal sealed class DrawListWriter(RenderModule pipeline)
         height = pixelHeight;
     }
 
+    /// <summary>Writes into another list of the same camera from now on.</summary>
+    internal void Retarget(CameraDrawList target) => list = target;
+
     internal void Aim(Component from, Matrix4x4 worldToPixels, DrawItemKind itemKind, Material? mat, SpriteMaskInteraction mask, float cutoff = 0f)
     {
         source = from;

@@ -18,6 +18,10 @@ public sealed class RenderModule : IDisposable
     private const int RootScope = 0;
     private const int NoMasks = -1;
 
+    // Made once: sorting with a comparison delegate would wrap it in a new comparer every frame.
+    private static readonly IComparer<(bool Screen, float Depth, int Order)> BaseCameraOrder =
+        Comparer<(bool Screen, float Depth, int Order)>.Create(static (a, b) => a.Screen != b.Screen ? a.Screen.CompareTo(b.Screen) : a.Depth != b.Depth ? a.Depth.CompareTo(b.Depth) : a.Order.CompareTo(b.Order));
+
     private readonly EngineContext context;
     private readonly IDisposable step;
     private readonly List<Camera> cameras = [];
@@ -30,6 +34,11 @@ public sealed class RenderModule : IDisposable
 
     private readonly List<SortKey> keys = new(1024);
     private readonly List<SortKey> scratch = new(1024);
+
+    // Each renderer's entries are written here in hierarchy order, the order its objects lie in memory, and copied
+    // to the camera's list in drawing order: writing them in drawing order would visit the objects out of order,
+    // which costs more per sprite the more sprites there are.
+    private readonly CameraDrawList staged = new();
     private readonly ConditionalWeakTable<Texture2D, FlatCopy> flatCopies = new();
     private readonly DrawListWriter writer;
     private int scopeCount;
@@ -123,7 +132,7 @@ public sealed class RenderModule : IDisposable
         Span<(bool Screen, float Depth, int Order)> sortKeys = baseCameras.Count <= 64 ? stackalloc (bool, float, int)[baseCameras.Count] : new (bool, float, int)[baseCameras.Count];
         foreach (var camera in baseCameras) sortKeys[order] = (camera.targetTexture is null, camera.depth, order++);
         var span = CollectionsMarshal.AsSpan(baseCameras);
-        sortKeys.Sort(span, static (a, b) => a.Screen != b.Screen ? a.Screen.CompareTo(b.Screen) : a.Depth != b.Depth ? a.Depth.CompareTo(b.Depth) : a.Order.CompareTo(b.Order));
+        sortKeys.Sort(span, BaseCameraOrder);
     }
 
     private void Snapshot()
@@ -198,6 +207,7 @@ public sealed class RenderModule : IDisposable
         var list = pool[lists.Count];
         var worldToPixels = camera.WorldToPixels(width, height);
         list.Reset(camera, baseCamera, width, height, clear, worldToPixels);
+        staged.Reset(camera, baseCamera, width, height, clear, worldToPixels);
         lists.Add(list);
         writer.Begin(list, width, height);
         stencilScope = NoMasks;
@@ -228,15 +238,24 @@ public sealed class RenderModule : IDisposable
             var distance = DistanceOf(sorted.transform.localToWorldMatrix.Translation, worldToPixels);
             // The camera's range clips renderers; a group sorts wherever it stands.
             if (sorted is Renderer && (distance < near || distance > far)) continue;
-            keys.Add(new SortKey(SortingLayers.ValueOf(sorted.sortingLayerID), sorted.sortingOrder, distance, node.Hierarchy, index));
+            var first = staged.Count;
+            if (node.Renderer is { } drawn)
+            {
+                writer.Retarget(staged);
+                writer.Aim(drawn, worldToPixels, DrawItemKind.Quad, drawn.material, drawn.MaskMode);
+                drawn.Emit(writer);
+            }
+
+            keys.Add(new SortKey(SortingLayers.ValueOf(sorted.sortingLayerID), sorted.sortingOrder, distance, node.Hierarchy, index, first, staged.Count - first));
         }
 
         var end = keys.Count;
         SortKeys(start, end);
         for (var i = start; i < end; i++)
         {
-            var node = nodes[keys[i].Node];
-            if (node.Renderer is { } r) EmitRenderer(r, scopeIndex, camera, list, worldToPixels);
+            var key = keys[i];
+            var node = nodes[key.Node];
+            if (node.Renderer is { } r) PlaceRenderer(r, key, scopeIndex, camera, list, worldToPixels);
             else EmitScope(node.Scope, camera, list, worldToPixels);
         }
 
@@ -315,18 +334,17 @@ public sealed class RenderModule : IDisposable
 
     private static float DistanceOf(Vector3 p, in Matrix4x4 m) => p.X * m.M13 + p.Y * m.M23 + p.Z * m.M33 + m.M43;
 
-    private void EmitRenderer(Renderer renderer, int scopeIndex, Camera camera, CameraDrawList list, Matrix4x4 worldToPixels)
+    private void PlaceRenderer(Renderer renderer, SortKey key, int scopeIndex, Camera camera, CameraDrawList list, Matrix4x4 worldToPixels)
     {
-        var interaction = renderer.MaskMode;
-        if (interaction != SpriteMaskInteraction.None && stencilScope != scopeIndex) WriteMasks(scopeIndex, camera, list, worldToPixels);
-        writer.Aim(renderer, worldToPixels, DrawItemKind.Quad, renderer.material, interaction);
-        renderer.Emit(writer);
+        if (renderer.MaskMode != SpriteMaskInteraction.None && stencilScope != scopeIndex) WriteMasks(scopeIndex, camera, list, worldToPixels);
+        for (var i = key.StagedStart; i < key.StagedStart + key.StagedCount; i++) list.Add(in staged[i]);
     }
 
     private void WriteMasks(int scopeIndex, Camera camera, CameraDrawList list, Matrix4x4 worldToPixels)
     {
         // The buffer holds one scope's masks at a time; a scope without masks needs it empty.
         var masks = scopes[scopeIndex].Masks;
+        writer.Retarget(list);
         if (stencilScope != NoMasks || masks.Count > 0) list.Add(new DrawItem { Kind = DrawItemKind.ClearMasks });
         stencilScope = NoMasks;
         foreach (var mask in masks)
@@ -349,7 +367,9 @@ public sealed class RenderModule : IDisposable
         public readonly List<SpriteMask> Masks = [];
     }
 
-    private readonly record struct SortKey(int LayerValue, int Order, float Distance, int Hierarchy, int Node) : IComparable<SortKey>
+    /// <summary>A renderer's or group's place in the drawing order; a renderer's entries are staged[StagedStart..+StagedCount].</summary>
+    private readonly record struct SortKey(int LayerValue, int Order, float Distance, int Hierarchy, int Node, int StagedStart = 0, int StagedCount = 0)
+        : IComparable<SortKey>
     {
         /// <summary>Layer and order in one number that sorts the same way (orders are clamped to 16 bits).</summary>
         public int Primary => (LayerValue << 16) | (Order - short.MinValue);

@@ -31,25 +31,32 @@ public sealed class Font : EngineObject
     /// Adds a face read from TrueType or OpenType bytes after the existing ones; false (and no face) for bytes that are
     /// not a whole, sound face. <paramref name="file"/> (the file's path) names the face in the warning.
     /// </summary>
-    public bool AddFace(string faceName, byte[] bytes, string? file = null)
+    public bool AddFace(string faceName, byte[] bytes, string? file = null) =>
+        ReadFace(bytes, file ?? faceName, name) is { } source && AddFace(faceName, source);
+
+    /// <summary>The face in the bytes, checked before the rasterizer reads it; null, with a warning naming the file, when it is not sound.</summary>
+    internal static IFontSource? ReadFace(byte[] bytes, string file, string fontName)
     {
         if (FaceTables.Problem(bytes) is { } problem)
         {
-            Diagnostics.Log.Warning($"[Font] '{file ?? faceName}' is not a readable font ({problem}); '{name}' goes on without it.");
-            return false;
+            Diagnostics.Log.Warning($"[Font] '{file}' is not a readable font ({problem}); '{fontName}' goes on without it.");
+            return null;
         }
 
-        IFontSource source;
         try
         {
-            source = loader.Load(bytes);
+            return loader.Load(bytes);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            Diagnostics.Log.Warning($"[Font] '{file ?? faceName}' is not a readable font ({e.Message}); '{name}' goes on without it.");
-            return false;
+            Diagnostics.Log.Warning($"[Font] '{file}' is not a readable font ({e.Message}); '{fontName}' goes on without it.");
+            return null;
         }
+    }
 
+    /// <summary>Adds a face read before, which fonts may share, after the existing ones.</summary>
+    internal bool AddFace(string faceName, IFontSource source)
+    {
         faces.Add(source);
         faceNames.Add(faceName);
         glyphs.Clear();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text;
 using Engine.Diagnostics;
+using FontStashSharp.Interfaces;
 
 namespace Engine.Text;
 
@@ -17,8 +18,8 @@ public sealed class TextModule
     private readonly List<Line> lines = new(16);
     private readonly List<Color> colours = new(4);
 
-    // Each font file is read and judged once: the default and bold fonts share their fallback faces.
-    private readonly Dictionary<string, (string Path, byte[] Bytes)?> faceFiles = new(StringComparer.Ordinal);
+    // Each font file is read, checked and loaded once: the default and bold fonts share their fallback faces.
+    private readonly Dictionary<string, IFontSource?> faceFiles = new(StringComparer.Ordinal);
     private Font? defaultFont;
     private Font? boldFont;
 
@@ -59,8 +60,9 @@ public sealed class TextModule
                 continue;
             }
 
-            if (!faceFiles.TryGetValue(file, out var face)) faceFiles[file] = face = ReadFaceFile(file);
-            if (face is { } read && !font.AddFace(file, read.Bytes, read.Path)) faceFiles[file] = null;
+            if (!faceFiles.TryGetValue(file, out var face))
+                faceFiles[file] = face = ReadFaceFile(file) is { } read ? Font.ReadFace(read.Bytes, read.Path, name) : null;
+            if (face is not null) font.AddFace(file, face);
         }
 
         if (font.IsEmpty) Log.Error($"[Text] Font '{name}' has no readable face; its texts draw nothing.");

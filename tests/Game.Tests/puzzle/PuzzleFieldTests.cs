@@ -13,7 +13,7 @@ public sealed class PuzzleFieldTests
         var halfWidth = PuzzleFieldBuilder.OrthographicSize * f.Camera.aspect;
         var slots = f.StorageHandler.PieceStorages;
 
-        Assert.Equal(4, slots.Count);
+        Assert.Equal(App.Views.Diorama.DioramaTemplateValidator.StorageSlots, slots.Count);
         Assert.Equal(slots.Select(s => s.transform.position.X).Order(), slots.Select(s => s.transform.position.X));
         Assert.All(slots, s =>
         {

@@ -51,8 +51,8 @@ public static class PuzzleFieldBuilder
     /// <summary>The fingertip in the finger picture, which is where a finger points.</summary>
     public static readonly Vector2 FingerTip = new(0.35f, 0.85f);
 
-    /// <summary>The centre of each storage slot on the tray, in canvas units, leftmost first.</summary>
-    public static readonly float[] SlotX = [-390f, -130f, 130f, 390f];
+    /// <summary>How far apart the storage slots stand on the tray, centre to centre, in canvas units.</summary>
+    public const float SlotSpacing = 260f;
 
     /// <summary>The square a stored piece is fitted into, and the slot's picture around it, which also takes the presses.</summary>
     public static readonly Vector2 SlotSize = new(210f, 210f);
@@ -218,11 +218,12 @@ public static class PuzzleFieldBuilder
             var band = root.AddImage("Tray", TrayColor);
             band.raycastTarget = false;
             band.rectTransform!.Anchor(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0.5f), new Vector2(0f, TrayY), new Vector2(0f, TrayHeight));
-            var slots = new PieceStorage[SlotX.Length];
+            // As many slots as the diorama templates are checked against, centred on the tray.
+            var slots = new PieceStorage[DioramaTemplateValidator.StorageSlots];
             for (var i = 0; i < slots.Length; i++)
             {
                 var rect = UIBuilder.CreateRect($"Slot {i}", band.transform, SlotSize);
-                rect.anchoredPosition = new Vector2(SlotX[i], 0f);
+                rect.anchoredPosition = new Vector2((i - (slots.Length - 1) / 2f) * SlotSpacing, 0f);
                 var frame = rect.AddImage("Frame", Color.white, SlotFrame, sprite(SlotSprite));
                 frame.raycastTarget = false;
                 rect.gameObject.layer = StorageLayer;
@@ -358,7 +359,7 @@ public static class PuzzleFieldBuilder
             var badge = slide.AddImage("Badge", Color.white, new Vector2(150f, 150f), sprite(BadgeSprite));
             badge.raycastTarget = false;
             badge.rectTransform!.anchoredPosition = new Vector2(-330f, 0f);
-            var title = Localized(slide.AddText("Title", "", 72, Color.white, TextAnchor.MiddleLeft, new Vector2(620f, 140f)), CutInTitleKey);
+            var title = Localized(slide.AddText("Title", "", 72, Ink, TextAnchor.MiddleLeft, new Vector2(620f, 140f)), CutInTitleKey);
             title.rectTransform!.anchoredPosition = new Vector2(120f, 0f);
             title.fontStyle = FontStyle.Bold;
             cutIn.gameObject.AddComponent<Animator>().runtimeAnimatorController = PuzzleAnimations.CutIn(CanvasScaler.DefaultReferenceResolution.X);
