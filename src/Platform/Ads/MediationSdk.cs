@@ -322,13 +322,17 @@ public sealed class MediationSdk : IDisposable
         var now = context.Time.realtimeSinceStartup;
         var frame = context.Time.frameCount;
         due.Clear();
-        // Only what was posted on an earlier frame: a callback is never raised inside the call that caused it.
-        pending.RemoveAll(p =>
+        // Only what was posted on an earlier frame: a callback is never raised inside the call that caused it. The
+        // waiting ones close up in order, without a predicate that would be made anew every frame something waits.
+        var kept = 0;
+        for (var i = 0; i < pending.Count; i++)
         {
-            if (p.Due > now || p.Frame >= frame) return false;
-            due.Add(p);
-            return true;
-        });
+            var p = pending[i];
+            if (p.Due > now || p.Frame >= frame) pending[kept++] = p;
+            else due.Add(p);
+        }
+
+        pending.RemoveRange(kept, pending.Count - kept);
         due.Sort(static (a, b) => a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Sequence.CompareTo(b.Sequence));
         foreach (var callback in due)
         {
