@@ -16,7 +16,8 @@ public static class GameSetup
         // The start-up screen; its presenter comes with the scene flow.
         context.Scenes.Register(FirstScene, _ => Log.Info("[GameSetup] Bootstrap scene built"));
         Corvane.View.UI.DialogTemplates.Register(context.Assets);
-        App.Views.Diorama.DioramaTemplates.Register(context.Assets);
+        // Each diorama's template, and its scene "D_" + id built around a copy of it.
+        App.Scenes.DioramaScene.Register(context, App.Views.Diorama.DioramaTemplates.Register(context.Assets));
 
         // Master data: the build's cipher settings, only the game's record types, and icons from the built pictures.
         Corvane.Security.SecuritySettings.Load(context.Options.ContentFolder);

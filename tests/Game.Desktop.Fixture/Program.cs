@@ -19,8 +19,12 @@ using Platform.Device;
 //   Game.Desktop.Fixture --puzzle-field DIORAMA:FIGURE [--selection] [--screenshot FILE.png]
 //                                                                       a figure on the play field: with a picture to save
 //                                                                       the mouse is scripted, without one it is yours
+//   Game.Desktop.Fixture --diorama-scene ID[:FIGURES] [--viewer] [--screenshot FILE.png]
+//                                                                       a diorama's scene with those figures finished (and another
+//                                                                       diorama, so that the viewer mode is open); --viewer zooms in
 var usage = "Usage: Game.Desktop.Fixture [--dioramas | --house-ads | --ads interstitial|rewarded | --dialog NAME [--scroll ROW] [--device.FIELD=VALUE ...]] --screenshot FILE.png\n"
     + "       Game.Desktop.Fixture --puzzle-field DIORAMA:FIGURE [--selection] [--screenshot FILE.png]\n"
+    + "       Game.Desktop.Fixture --diorama-scene ID[:FIGURE,FIGURE...] [--viewer] [--screenshot FILE.png]\n"
     + "Dialogs: " + string.Join(", ", DialogFixture.DialogNames);
 string? path = null;
 string? dialogName = null;
@@ -29,6 +33,7 @@ AdFormat? ad = null;
 var dioramas = false;
 var houseAds = false;
 PuzzleFieldShowcase? puzzle = null;
+DioramaSceneShowcase? dioramaScene = null;
 var deviceOverrides = new List<KeyValuePair<string, string>>();
 for (var i = 0; i < args.Length; i++)
 {
@@ -43,6 +48,12 @@ for (var i = 0; i < args.Length; i++)
         i++;
     }
     else if (arg == "--selection" && args.Contains("--puzzle-field")) continue;
+    else if (arg == "--diorama-scene" && next is not null && DioramaSceneShowcase.Parse(next, args.Contains("--viewer")) is { } sceneShowcase)
+    {
+        dioramaScene = sceneShowcase;
+        i++;
+    }
+    else if (arg == "--viewer" && args.Contains("--diorama-scene")) continue;
     else if (arg == "--ads" && next is "interstitial" or "rewarded")
     {
         ad = next == "interstitial" ? AdFormat.Interstitial : AdFormat.Rewarded;
@@ -67,8 +78,9 @@ for (var i = 0; i < args.Length; i++)
     }
 }
 
-var pictures = (dioramas ? 1 : 0) + (houseAds ? 1 : 0) + (ad is null ? 0 : 1) + (dialogName is null ? 0 : 1) + (puzzle is null ? 0 : 1);
-if ((path is null && puzzle is null) || pictures > 1 || (dialogName is null && (scrollRow is not null || deviceOverrides.Count > 0)))
+var pictures = (dioramas ? 1 : 0) + (houseAds ? 1 : 0) + (ad is null ? 0 : 1) + (dialogName is null ? 0 : 1) + (puzzle is null ? 0 : 1) + (dioramaScene is null ? 0 : 1);
+var interactive = puzzle is not null || dioramaScene is not null;
+if ((path is null && !interactive) || pictures > 1 || (dialogName is null && (scrollRow is not null || deviceOverrides.Count > 0)))
 {
     Console.Error.WriteLine(usage);
     return 2;
@@ -79,6 +91,7 @@ var (width, height) = dialogName is not null ? (DialogFixture.Width, DialogFixtu
     : ad is not null ? (AdShowcase.Width, AdShowcase.Height)
     : houseAds ? (HouseAdShowcase.Width, HouseAdShowcase.Height)
     : puzzle is not null ? (PuzzleFieldShowcase.Width, PuzzleFieldShowcase.Height)
+    : dioramaScene is not null ? (DioramaSceneShowcase.Width, DioramaSceneShowcase.Height)
     : (DialogShowcase.Width, DialogShowcase.Height);
 
 using var dataFolder = new TestSupport.TemporaryFolder();
@@ -89,13 +102,13 @@ using var context = EngineContext.Create(new EngineOptions
     Clock = new SystemClock(),
     ScreenWidth = width,
     ScreenHeight = height,
-    ContentFolder = dialogName is not null || dioramas || puzzle is not null ? EngineOptions.ContentBesideProgram : null,
+    ContentFolder = dialogName is not null || dioramas || interactive ? EngineOptions.ContentBesideProgram : null,
     DefaultFontFaces = GameFonts.Default,
     BoldFontFaces = GameFonts.Bold,
     FontFolders = [Path.Combine(EngineOptions.ContentBesideProgram, "fonts")],
 });
 string scene;
-if (dialogName is not null || puzzle is not null)
+if (dialogName is not null || interactive)
 {
     // The game's own set-up, on a device that the options describe.
     PlatformModule.Install(context, DeviceProfileFile.Load(data, new DeviceProfile(), deviceOverrides));
@@ -104,6 +117,11 @@ if (dialogName is not null || puzzle is not null)
     {
         puzzle.Register(context);
         scene = PuzzleFieldShowcase.SceneName;
+    }
+    else if (dioramaScene is not null)
+    {
+        dioramaScene.Register(context);
+        scene = DioramaSceneShowcase.SceneName;
     }
     else
     {
@@ -144,15 +162,16 @@ using var host = new DesktopHost(context, new DesktopHostOptions
     Width = width,
     Height = height,
     // A scripted play saves its picture when its script ends; its time is only a limit. Your own play has none.
-    RunForSeconds = puzzle is null ? ad is null ? 2.0 : AdShowcase.SecondsToPicture : path is null ? null : 60.0,
-    ScreenshotOnQuit = puzzle is null ? path : null,
-    PauseWhenInactive = puzzle is null,
+    RunForSeconds = !interactive ? ad is null ? 2.0 : AdShowcase.SecondsToPicture : path is null ? null : 60.0,
+    ScreenshotOnQuit = !interactive ? path : null,
+    PauseWhenInactive = !interactive,
 });
 host.AddDrawer(drawer);
 context.Scenes.LoadSceneAsync(scene).Forget();
 if (puzzle is not null && path is not null) puzzle.RunScript(context, host, path).Forget();
+if (dioramaScene is not null && path is not null) dioramaScene.RunScript(context, host, path).Forget();
 host.Run();
-var problem = host.ScriptedRunProblem() ?? (puzzle is not null && path is not null && !File.Exists(path) ? $"the screenshot {path} was not written" : null);
+var problem = host.ScriptedRunProblem() ?? (interactive && path is not null && !File.Exists(path) ? $"the screenshot {path} was not written" : null);
 if (problem is null) return 0;
 Console.Error.WriteLine($"The fixture failed: {problem}.");
 return 1;

@@ -154,7 +154,8 @@ public class FigureListCell : TableViewCell
         newStageMarker.SetActive(true);
     }
 
-    protected override void Update()
+    // After the animations have posed this frame's colour.
+    protected override void LateUpdate()
     {
         if (!followClearColour || Shilouett is not { IsDestroyed: false } picture || picture.Completed is not { } completed) return;
         if (!completed.gameObject.activeInHierarchy || clearEffect is null || ImageOf(clearEffect) is not { } image) return;

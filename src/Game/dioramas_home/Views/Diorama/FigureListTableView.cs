@@ -32,6 +32,7 @@ public class FigureListTableView : TableView, ITableViewDataSource
     public int[] selectedCustomPiceIDs = [];
 
     private bool hasDataSource;
+    private (int Left, int Right)? authoredPadding;
 
     /// <summary>Shows the diorama's figures: what an earlier set-up laid out is dropped, then the list is filled anew.</summary>
     public void Setup(Diorama diorama, Dictionary<int, bool> unlocked, int[] selectedCustomPiceIDs)
@@ -48,6 +49,7 @@ public class FigureListTableView : TableView, ITableViewDataSource
         this.diorama = diorama;
         unlockedProgress = unlocked;
         this.selectedCustomPiceIDs = selectedCustomPiceIDs;
+        CentreShortList();
         hasDataSource = true;
         SetDataSource(this);
     }
@@ -107,6 +109,18 @@ public class FigureListTableView : TableView, ITableViewDataSource
             if (!picture.IsDestroyed) Destroy(picture.gameObject);
         });
         if (listCell.Button is { } button) selector?.RegisterButton(button);
+    }
+
+    // A list shorter than its view stands in the middle of it, with the authored padding as the least.
+    private void CentreShortList()
+    {
+        authoredPadding ??= (contentPadding.left, contentPadding.right);
+        var (left, right) = authoredPadding.Value;
+        var cells = GetNumberOfCells(this) * GetCellSize(this, 0).X;
+        var spare = (rectTransform?.rect.width ?? 0f) - cells - left - right;
+        var extra = spare > 0f ? (int)(spare / 2f) : 0;
+        contentPadding.left = left + extra;
+        contentPadding.right = right + extra;
     }
 
     private int GlobalID(int localFigureID) => FigureID.ConvertLocalToGlobal(diorama!.DioramaID, localFigureID);
