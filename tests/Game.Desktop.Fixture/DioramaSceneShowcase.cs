@@ -78,10 +78,6 @@ public sealed class DioramaSceneShowcase(int dioramaID, int[] completed, bool vi
         DioramaScenePlay.CompleteNormals(dioramaID == 1 ? 2 : 1);
         Presenter = await DioramaScenePlay.OpenAsync(dioramaID);
         Log.Info($"[DioramaSceneShowcase] {DioramaScene.SceneName(dioramaID)} is open.");
-        await Frames.DelayFrame(3);
-        var l = Presenter.figureListTableView!;
-        Log.Info($"DEBUG figures {Presenter.Diorama!.Figures.Length} cells {l.GetCells().Length} rect {l.rectTransform!.rect} content {l.ScrollRect!.content!.rect}");
-        foreach (var c in l.Cells()) Log.Info($"DEBUG cell {c.LocalFigureID} at {c.transform.position} pic {c.Shilouett!.transform.position} scale {c.Shilouett.transform.localScale} layer {c.Shilouett.gameObject.layer} active {c.Shilouett.gameObject.activeInHierarchy} sprite {c.Shilouett.Shilouett!.GetComponent<Engine.Rendering.SpriteRenderer>()!.sprite}");
     }
 
     private static Vector2 ScreenOf(Transform rect)
