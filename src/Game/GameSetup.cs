@@ -1,6 +1,7 @@
 using Corvane.Base.DebugMenu;
 using Corvane.Base.Service;
 using Engine;
+using Engine.Assets;
 using Engine.Diagnostics;
 
 namespace App;
@@ -15,9 +16,8 @@ public static class GameSetup
     {
         // The start-up screen; its presenter comes with the scene flow.
         context.Scenes.Register(FirstScene, _ => Log.Info("[GameSetup] Bootstrap scene built"));
-        Corvane.View.UI.DialogTemplates.Register(context.Assets);
-        // Each diorama's template, and its scene "D_" + id built around a copy of it.
-        App.Scenes.DioramaScene.Register(context, App.Views.Diorama.DioramaTemplates.Register(context.Assets));
+        // The templates, and a scene "D_" + id for each diorama, built around a copy of its template.
+        App.Scenes.DioramaScene.Register(context, RegisterTemplates(context.Assets));
 
         // Master data: the build's cipher settings, only the game's record types, and icons from the built pictures.
         Corvane.Security.SecuritySettings.Load(context.Options.ContentFolder);
@@ -36,5 +36,15 @@ public static class GameSetup
         ServiceLocator.Get<Corvane.FirebaseAnalytics.FirebaseAnalyticsService>();
         ServiceLocator.Get<Corvane.Tenjin.TenjinService>();
         ServiceLocator.Get<Corvane.FirebaseRemoteConfig.FirebaseRemoteConfigService>();
+    }
+
+    /// <summary>
+    /// The game's code templates: the dialog master with its dialogs, and a template per built diorama, whose names it
+    /// answers. The content builder calls this too, to list the templates' addresses in the address catalogue.
+    /// </summary>
+    public static IReadOnlyList<string> RegisterTemplates(AssetCatalog assets)
+    {
+        Corvane.View.UI.DialogTemplates.Register(assets);
+        return App.Views.Diorama.DioramaTemplates.Register(assets);
     }
 }

@@ -73,6 +73,8 @@ public class DioramaScenePresenter : SceneBase
     /// <summary>The scene's diorama object, from the template copy the scene was built with; released with the scene.</summary>
     internal GameObject? dioramaInstance;
 
+    public GFDialogService GFDialogService => Required(ServiceLocator.Get<GFDialogService>(), "dialog facade");
+
     public GFRemoteConfigService GFRemoteConfigService => Required(ServiceLocator.Get<GFRemoteConfigService>(), "remote-config facade");
 
     public GFAnalyticsService GFAnalyticsService => Required(ServiceLocator.Get<GFAnalyticsService>(), "analytics facade");
@@ -297,6 +299,7 @@ public class DioramaScenePresenter : SceneBase
             {
                 nextButton?.gameObject.SetActive(true);
                 camera.ResetToDefaultWithAnimation(ViewerCameraReset);
+                if (GetCompletedDioramaCount() >= ReviewCompletedDioramas) AskForReviewAsync().Forget();
             }).AddTo(this);
             // After a full clear the camera is free without the viewer-mode buttons, which stay locked.
             camera.OnEnterViewModeGesturedAsObservable().Where(_ => IsCurrentDioramaFirstCleared()).Subscribe(_ =>
@@ -315,6 +318,8 @@ public class DioramaScenePresenter : SceneBase
         if (PlayData!.FirstClear) PuzzleUnlockAction();
         viewUI?.SetEnterViewModeButtonActive(true);
     }
+
+    private async Task AskForReviewAsync() => await GFDialogService.ShowReviewDialogIfPossible();
 
     /// <summary>The list's effects after a first clear: the next figure unlocked and marked, the cleared cell's clear effect with the finger paused.</summary>
     public void PuzzleUnlockAction()
