@@ -48,13 +48,19 @@ public static class DioramaScenePlay
         Complete(dioramaID, [.. App.Data.Entity.DioramaEntityExtensions.GetNormalPuzzles(entity).Select(FigureID.ConvertGlobalToLocal)]);
     }
 
-    /// <summary>Replaces the open scenes by the diorama's scene, without a transition, and ends once its opening has run.</summary>
-    public static async Task<DioramaScenePresenter> OpenAsync(int dioramaID, PuzzlePlayData? playData = null)
+    /// <summary>
+    /// Replaces the open scenes by the diorama's scene, without a transition or through the one given, and ends once
+    /// its opening has run.
+    /// </summary>
+    public static async Task<DioramaScenePresenter> OpenAsync(int dioramaID, PuzzlePlayData? playData = null, ISceneTransitionData? transition = null)
     {
         var data = new DioramaSceneData(dioramaID, playData);
-        ServiceLocator.Get<SceneService>()!.ReplaceSceneAsync(data);
+        var scenes = ServiceLocator.Get<SceneService>()!;
+        if (transition is null) scenes.ReplaceSceneAsync(data);
+        else scenes.ReplaceSceneAsync(data, transition);
         DioramaScenePresenter? presenter = null;
-        await Frames.WaitUntil(() => (presenter = Presenter(data.SceneName)) is { Opening.IsCompleted: true });
+        // The scene being left may bear the same name: the one wanted is the one handed this record.
+        await Frames.WaitUntil(() => (presenter = Presenter(data.SceneName)) is { Opening.IsCompleted: true } p && ReferenceEquals(p.SceneData, data));
         await presenter!.Opening!;
         return presenter;
     }
