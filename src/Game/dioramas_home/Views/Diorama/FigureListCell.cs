@@ -58,7 +58,7 @@ public class FigureListCell : TableViewCell
     /// <summary>The cell's picture.</summary>
     public SwitchableFigureShilouett? Shilouett { get; private set; }
 
-    /// <summary>Whether the figure was playable at set-up.</summary>
+    /// <summary>Whether the figure is playable: at set-up, or since <see cref="Unlock"/>.</summary>
     public bool Unlocked { get; private set; }
 
     /// <summary>Where the figure's picture stands in the cell.</summary>
@@ -92,7 +92,12 @@ public class FigureListCell : TableViewCell
     }
 
     /// <summary>Makes the figure playable.</summary>
-    public void Unlock() => button?.Setup(LocalFigureID, true);
+    public void Unlock()
+    {
+        button?.Setup(LocalFigureID, true);
+        // Kept current, so that the tutorial finger finds a figure unlocked after a clear.
+        Unlocked = true;
+    }
 
     /// <summary>
     /// Fades the finished figure in on the clear effect's spot, as the effect's animation colours its image; the
