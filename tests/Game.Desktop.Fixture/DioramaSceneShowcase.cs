@@ -6,6 +6,7 @@ using Engine.Desktop;
 using Engine.Diagnostics;
 using Engine.Input;
 using Engine.Objects;
+using Engine.Rendering;
 using Engine.Timing;
 using Engine.UI;
 
@@ -67,8 +68,65 @@ public sealed class DioramaSceneShowcase(int dioramaID, int[] completed, bool vi
             Log.Info($"[DioramaSceneShowcase] viewer mode at size {presenter.mainCamera!.Camera.orthographicSize:0.###}");
         }
 
+        Checks(Presenter!);
         host.CaptureNextFrame(screenshot);
     }
+
+    /// <summary>Names points of the picture and the colour each must show: "check NAME X Y R G B", X and Y from the top-left.</summary>
+    private void Checks(DioramaScenePresenter presenter)
+    {
+        var list = presenter.figureListTableView!;
+        var ui = list.canvas!.worldCamera!;
+        if (!viewer)
+        {
+            foreach (var cell in list.Cells())
+            {
+                var picture = cell.Shilouett!;
+                if (picture.isCompleted) Check($"finished{cell.LocalFigureID}", ui, picture.Completed!.Completed!);
+                else Check($"silhouette{cell.LocalFigureID}", ui, picture.Shilouett!.GetComponent<SpriteRenderer>()!, DioramaSceneParts.SilhouetteColor);
+                if (cell.Button!.lockIcon!.gameObject.activeInHierarchy) Check($"lock{cell.LocalFigureID}", ui, cell.Button.lockIcon);
+                if (cell.newStageMarker!.activeInHierarchy)
+                {
+                    var badge = cell.newStageMarker.transform.Find("Badge")!.GetComponent<Image>()!;
+                    // Below the text, inside the star.
+                    Check($"new{cell.LocalFigureID}", ui, badge, new Vector2(0.5f, 0.14f), DioramaSceneParts.NewMarkColor);
+                }
+            }
+
+            return;
+        }
+
+        foreach (var figure in presenter.Diorama!.Figures.Where(f => f.gameObject.activeSelf))
+            Check($"zoomed{figure.LocalFigureID}", presenter.mainCamera!.Camera, figure.Completed!.GetComponent<SpriteRenderer>()!);
+    }
+
+    private static void Check(string name, Camera camera, SpriteRenderer renderer, Color? expected = null)
+    {
+        var sprite = renderer.sprite!;
+        var texel = Texels.Plain(sprite);
+        var local = (new Vector2(texel.X + 0.5f, texel.Y + 0.5f) - sprite.pivot) / sprite.pixelsPerUnit;
+        var colour = expected ?? sprite.texture.GetPixel((int)sprite.rect.x + texel.X, (int)sprite.rect.y + texel.Y);
+        Write(name, camera.WorldToScreenPoint(renderer.transform.TransformPoint(new Vector3(local, 0f))), colour);
+    }
+
+    private static void Check(string name, Camera camera, Image image)
+    {
+        var sprite = image.sprite!;
+        var texel = Texels.Plain(sprite);
+        var uv = new Vector2((texel.X + 0.5f) / sprite.rect.width, (texel.Y + 0.5f) / sprite.rect.height);
+        Check(name, camera, image, uv, sprite.texture.GetPixel((int)sprite.rect.x + texel.X, (int)sprite.rect.y + texel.Y) * image.color);
+    }
+
+    private static void Check(string name, Camera camera, Image image, Vector2 uv, Color colour)
+    {
+        var rect = image.rectTransform!.rect;
+        var local = new Vector3(rect.x + uv.X * rect.width, rect.y + uv.Y * rect.height, 0f);
+        Write(name, camera.WorldToScreenPoint(image.transform.TransformPoint(local)), colour);
+    }
+
+    private static void Write(string name, Vector3 screen, Color colour) =>
+        Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"check {name} {(int)screen.X} {Height - 1 - (int)screen.Y} {colour.r:0.000} {colour.g:0.000} {colour.b:0.000}"));
 
     private async Task Open()
     {

@@ -104,7 +104,7 @@ public sealed class PuzzleFieldShowcase
     private void Check(string name, SpriteRenderer renderer, Color? expected = null)
     {
         var sprite = renderer.sprite!;
-        var texel = OpaqueTexel(sprite);
+        var texel = Texels.Plain(sprite);
         var local = (new Vector2(texel.X + 0.5f, texel.Y + 0.5f) - sprite.pivot) / sprite.pixelsPerUnit;
         var world = renderer.transform.TransformPoint(new Vector3(local, 0f));
         var screen = Play!.Field.Camera.WorldToScreenPoint(world);
@@ -124,39 +124,6 @@ public sealed class PuzzleFieldShowcase
         renderer.enabled = false;
         Check("silhouette", renderer, PuzzleFieldBuilder.SilhouetteColor);
         EngineObject.Destroy(probe);
-    }
-
-    // The opaque pixel nearest the middle whose neighbours are opaque and alike, so filtering keeps its colour.
-    private static (int X, int Y) OpaqueTexel(Sprite sprite)
-    {
-        var t = sprite.texture;
-        int x0 = (int)sprite.rect.x, y0 = (int)sprite.rect.y, w = (int)sprite.rect.width, h = (int)sprite.rect.height;
-        var best = (X: w / 2, Y: h / 2);
-        var bestDistance = float.MaxValue;
-        for (var y = 3; y < h - 3; y++)
-        for (var x = 3; x < w - 3; x++)
-        {
-            var distance = (x - w / 2f) * (x - w / 2f) + (y - h / 2f) * (y - h / 2f);
-            if (distance >= bestDistance || !Plain(t, x0 + x, y0 + y)) continue;
-            best = (x, y);
-            bestDistance = distance;
-        }
-
-        return best;
-    }
-
-    private static bool Plain(Engine.Rendering.Texture2D t, int x, int y)
-    {
-        var c = t.GetPixel(x, y);
-        if (c.a < 0.999f) return false;
-        for (var dy = -3; dy <= 3; dy++)
-        for (var dx = -3; dx <= 3; dx++)
-        {
-            var n = t.GetPixel(x + dx, y + dy);
-            if (n.a < 0.999f || MathF.Abs(n.r - c.r) + MathF.Abs(n.g - c.g) + MathF.Abs(n.b - c.b) > 0.03f) return false;
-        }
-
-        return true;
     }
 
     private async Task Build(EngineContext context)

@@ -39,7 +39,7 @@ internal sealed class DioramaSceneParts(Func<string, Sprite?> picture)
 
     public static readonly Color Ink = new(0x4A / 255f, 0x3F / 255f, 0x55 / 255f);
 
-    public static readonly Color SilhouetteColor = new(0x8E / 255f, 0x9C / 255f, 0xB8 / 255f, 0.85f);
+    public static readonly Color SilhouetteColor = new(0x98 / 255f, 0xA6 / 255f, 0xC0 / 255f);
 
     public static readonly Color NewMarkColor = new(0xFF / 255f, 0x7A / 255f, 0x6E / 255f);
 
