@@ -1,3 +1,4 @@
+using System.Text.Json;
 using App;
 using Corvane.View.UI;
 using Engine;
@@ -7,6 +8,7 @@ using Game.Desktop.Fixture;
 using Platform;
 using Platform.Ads;
 using Platform.Device;
+using Platform.RemoteConfig;
 
 // Opens a picture of the game's screens in a real window and saves it as a PNG:
 //   Game.Desktop.Fixture --screenshot FILE.png                          the dialog showcase
@@ -16,19 +18,23 @@ using Platform.Device;
 //                                                                       a test ad of the mediation SDK over a game screen
 //   Game.Desktop.Fixture --dialog NAME [--scroll ROW] [--window WIDTHxHEIGHT] [--device.FIELD=VALUE ...] --screenshot FILE.png
 //                                                                       one dialog of the game over a plain screen
-//                                                                       (540x960 unless a window size is given)
+//                                                                       (540x960 unless a window size is given);
+//                                                                       --remote KEY=VALUE: what the remote-config server answers
+//   Game.Desktop.Fixture --debug-page NAME --screenshot FILE.png        a page of the debug menu (a debug build) over that screen
 //   Game.Desktop.Fixture --puzzle-field DIORAMA:FIGURE [--selection] [--screenshot FILE.png]
 //                                                                       a figure on the play field: with a picture to save
 //                                                                       the mouse is scripted, without one it is yours
 //   Game.Desktop.Fixture --diorama-scene ID[:FIGURES] [--viewer] [--screenshot FILE.png]
 //                                                                       a diorama's scene with those figures finished (and another
 //                                                                       diorama, so that the viewer mode is open); --viewer zooms in
-var usage = "Usage: Game.Desktop.Fixture [--dioramas | --house-ads | --ads interstitial|rewarded | --dialog NAME [--scroll ROW] [--window WIDTHxHEIGHT] [--device.FIELD=VALUE ...]] --screenshot FILE.png\n"
+var usage = "Usage: Game.Desktop.Fixture [--dioramas | --house-ads | --ads interstitial|rewarded | --dialog NAME [--scroll ROW] [--window WIDTHxHEIGHT] [--device.FIELD=VALUE ...] [--remote KEY=VALUE ...] | --debug-page NAME] --screenshot FILE.png\n"
     + "       Game.Desktop.Fixture --puzzle-field DIORAMA:FIGURE [--selection] [--screenshot FILE.png]\n"
     + "       Game.Desktop.Fixture --diorama-scene ID[:FIGURE,FIGURE...] [--viewer] [--screenshot FILE.png]\n"
     + "Dialogs: " + string.Join(", ", DialogFixture.DialogNames);
 string? path = null;
 string? dialogName = null;
+string? debugPage = null;
+var remoteValues = new Dictionary<string, string>(StringComparer.Ordinal);
 int? scrollRow = null;
 (int Width, int Height)? window = null;
 AdFormat? ad = null;
@@ -62,6 +68,12 @@ for (var i = 0; i < args.Length; i++)
         i++;
     }
     else if (arg == "--dialog" && next is not null && FixtureDialogs.ByName.ContainsKey(next)) dialogName = args[++i];
+    else if (arg == "--debug-page" && next is not null) debugPage = args[++i];
+    else if (arg == "--remote" && next is not null && next.IndexOf('=') > 0)
+    {
+        remoteValues[next[..next.IndexOf('=')]] = next[(next.IndexOf('=') + 1)..];
+        i++;
+    }
     else if (arg == "--scroll" && int.TryParse(next, out var row) && row >= 0)
     {
         scrollRow = row;
@@ -85,15 +97,18 @@ for (var i = 0; i < args.Length; i++)
     }
 }
 
-var pictures = (dioramas ? 1 : 0) + (houseAds ? 1 : 0) + (ad is null ? 0 : 1) + (dialogName is null ? 0 : 1) + (puzzle is null ? 0 : 1) + (dioramaScene is null ? 0 : 1);
+var pictures = (dioramas ? 1 : 0) + (houseAds ? 1 : 0) + (ad is null ? 0 : 1) + (dialogName is null ? 0 : 1) + (puzzle is null ? 0 : 1)
+    + (debugPage is null ? 0 : 1) + (dioramaScene is null ? 0 : 1);
 var interactive = puzzle is not null || dioramaScene is not null;
-if ((path is null && !interactive) || pictures > 1 || (dialogName is null && (scrollRow is not null || window is not null || deviceOverrides.Count > 0)))
+if ((path is null && !interactive) || pictures > 1
+    || (dialogName is null && (scrollRow is not null || window is not null || deviceOverrides.Count > 0 || remoteValues.Count > 0)))
 {
     Console.Error.WriteLine(usage);
     return 2;
 }
 
 var (width, height) = dialogName is not null ? window ?? (DialogFixture.Width, DialogFixture.Height)
+    : debugPage is not null ? (DialogFixture.Width, DialogFixture.Height)
     : dioramas ? (DioramaShowcase.Width, DioramaShowcase.Height)
     : ad is not null ? (AdShowcase.Width, AdShowcase.Height)
     : houseAds ? (HouseAdShowcase.Width, HouseAdShowcase.Height)
@@ -109,15 +124,24 @@ using var context = EngineContext.Create(new EngineOptions
     Clock = new SystemClock(),
     ScreenWidth = width,
     ScreenHeight = height,
-    ContentFolder = dialogName is not null || dioramas || interactive ? EngineOptions.ContentBesideProgram : null,
+    ContentFolder = dialogName is not null || debugPage is not null || dioramas || interactive ? EngineOptions.ContentBesideProgram : null,
+    // The debug menu works only in a debug build; everything else is shown as players see it.
+    IsDebugBuild = debugPage is not null,
     DefaultFontFaces = GameFonts.Default,
     BoldFontFaces = GameFonts.Bold,
     FontFolders = [Path.Combine(EngineOptions.ContentBesideProgram, "fonts")],
 });
 string scene;
-if (dialogName is not null || interactive)
+if (dialogName is not null || debugPage is not null || interactive)
 {
-    // The game's own set-up, on a device that the options describe.
+    // The game's own set-up, on a device that the options describe, with what the remote-config server answers.
+    if (remoteValues.Count > 0)
+    {
+        var remote = Path.Combine(data, RemoteConfigClient.FolderName, new DeviceProfile().RemoteConfigFile);
+        Directory.CreateDirectory(Path.GetDirectoryName(remote)!);
+        File.WriteAllText(remote, JsonSerializer.Serialize(remoteValues));
+    }
+
     PlatformModule.Install(context, DeviceProfileFile.Load(data, new DeviceProfile(), deviceOverrides));
     GameSetup.Register(context);
     if (puzzle is not null)
@@ -129,6 +153,11 @@ if (dialogName is not null || interactive)
     {
         dioramaScene.Register(context);
         scene = DioramaSceneShowcase.SceneName;
+    }
+    else if (debugPage is not null)
+    {
+        DialogFixture.RegisterDebugPage(context, debugPage);
+        scene = DialogFixture.SceneName;
     }
     else
     {

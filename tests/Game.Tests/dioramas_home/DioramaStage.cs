@@ -3,7 +3,9 @@ using App;
 using App.Data;
 using App.Data.Game;
 using App.Data.Scenes;
+using App.Data.Diorama;
 using App.Presenters.Game;
+using App.Scenes;
 using App.Repositories;
 using App.Views.Diorama;
 using Corvane.Analytics;
@@ -32,15 +34,21 @@ internal sealed class DioramaStage : IDisposable
     public const int Width = 540;
     public const int Height = 960;
 
-    private DioramaStage(TestWorld world)
+    private readonly bool realTransitions;
+
+    private DioramaStage(TestWorld world, bool realTransitions)
     {
+        this.realTransitions = realTransitions;
         World = world;
         world.Context.Input.Source = Input;
         PlatformModule.Install(world.Context, DeviceProfileFile.Load(world.DataFolder, new DeviceProfile()));
         GameSetup.Register(world.Context);
-        foreach (var screen in new[] { "Home", "Puzzle" }) world.Context.Scenes.Register(screen, _ => new GameObject(screen).AddComponent<StandInScreen>().Stage = this);
-        foreach (var transition in new[] { "FadeTransition", "ToPuzzleTransition", "FromPuzzleTransition", "DioramaToDioramaTransition" })
-            world.Context.Scenes.Register(transition, _ => new GameObject(transition).AddComponent<StandInTransition>().Stage = this);
+        foreach (var screen in new[] { "Home", "Puzzle" }) world.Context.Scenes.Register(screen, _ => StandInScreen.Build(this, screen));
+        if (!realTransitions)
+        {
+            foreach (var transition in new[] { "FadeTransition", "ToPuzzleTransition", "FromPuzzleTransition", "DioramaToDioramaTransition" })
+                world.Context.Scenes.Register(transition, _ => new GameObject(transition).AddComponent<StandInTransition>().Stage = this);
+        }
         world.Loop.RunUntil(DioramaScenePlay.SetUpAsTitleDoes());
         Sounds = EffectRecorder.Install(world);
         ServiceLocator.Get<AnalyticsService>()!.OnEventRequestedAsObservable().Subscribe(e => Events.Add(e.Name));
@@ -67,7 +75,10 @@ internal sealed class DioramaStage : IDisposable
     public DioramaScenePresenter? Presenter { get; private set; }
 
     /// <summary>A stage on a 540 x 960 window, or a narrower one (the canvas is 1920 high, so its width follows).</summary>
-    public static DioramaStage Create(int width = Width) => new(TestWorld.Create(BuiltDioramas.Content, width, Height));
+    public static DioramaStage Create(int width = Width) => new(TestWorld.Create(BuiltDioramas.Content, width, Height), realTransitions: false);
+
+    /// <summary>A stage whose screens change through the game's own four transitions.</summary>
+    public static DioramaStage WithTransitions() => new(TestWorld.Create(BuiltDioramas.Content, Width, Height), realTransitions: true);
 
     /// <summary>
     /// Opens the diorama's scene the way the game does, with a play result or none: a cleared puzzle through the
@@ -76,7 +87,7 @@ internal sealed class DioramaStage : IDisposable
     public DioramaScenePresenter Open(int dioramaID, PuzzlePlayData? playData = null, bool holdEntrance = false)
     {
         HoldEntrance = holdEntrance ? new TaskCompletionSource() : null;
-        var transition = playData is { Cleared: true } ? new FromPuzzleTransitionData { FigureID = playData.FigureID } : null;
+        var transition = playData is { Cleared: true } && !realTransitions ? new FromPuzzleTransitionData { FigureID = playData.FigureID } : null;
         Presenter = World.Loop.RunUntil(DioramaScenePlay.OpenAsync(dioramaID, playData, transition));
         Left.Clear();
         return Presenter;
@@ -203,19 +214,66 @@ internal sealed class DioramaStage : IDisposable
         Step();
     }
 
-    /// <summary>A screen the diorama leaves for (home, the puzzle): it records the record it was handed.</summary>
+    /// <summary>
+    /// A screen the diorama leaves for (home, the puzzle), with the one camera a transition stacks on. As the puzzle
+    /// does, it takes over a handed figure copy, and it can go back to the diorama or come back with the figure done.
+    /// </summary>
     internal sealed class StandInScreen : SceneBase
     {
         public DioramaStage? Stage { get; set; }
 
+        /// <summary>The puzzle's own active copy of the handed figure.</summary>
+        public GameObject? Figure { get; private set; }
+
+        public static StandInScreen Build(DioramaStage stage, string name)
+        {
+            var camera = new GameObject(name + " Camera").AddComponent<Engine.Rendering.Camera>();
+            camera.transform.position = new System.Numerics.Vector3(0f, 0f, -10f);
+            camera.orthographicSize = DioramaScene.OrthographicSize;
+            camera.cullingMask = ~(1 << App.Scenes.Transition.TransitionScenes.Layer);
+            var screen = new GameObject(name).AddComponent<StandInScreen>();
+            screen.Stage = stage;
+            return screen;
+        }
+
         protected override void OnCreate()
         {
             base.OnCreate();
-            if (SceneData is PuzzleSceneData { Figure: { } figure })
+            if (SceneData is not PuzzleSceneData { Figure: { } handed }) return;
+            // Under its own object, as the puzzle puts it under its play field: made while the scene is still being
+            // entered, a copy without a parent would land in the scene that is active then.
+            Figure = Instantiate(handed, transform);
+            Figure.SetActive(true);
+            Destroy(handed);
+        }
+
+        /// <summary>The puzzle's back button: the diorama again, through the fade.</summary>
+        public void Back()
+        {
+            var puzzle = (PuzzleSceneData)SceneData!;
+            var figureID = FigureID.ConvertLocalToGlobal(puzzle.CurrentDioramaID, Figure!.GetComponent<Figure>()!.LocalFigureID);
+            ServiceLocator.Get<SceneService>()!.ReplaceSceneAsync(new DioramaSceneData(puzzle.CurrentDioramaID, new PuzzlePlayData(figureID, false, false)), new FadeTransitionData());
+        }
+
+        /// <summary>The completed puzzle: the figure recorded unsaved, then back with it through the from-puzzle transition.</summary>
+        public void Complete(System.Numerics.Vector3 figureAt, float scale)
+        {
+            var puzzle = (PuzzleSceneData)SceneData!;
+            var figure = Figure!.GetComponent<Figure>()!;
+            var figureID = FigureID.ConvertLocalToGlobal(puzzle.CurrentDioramaID, figure.LocalFigureID);
+            var user = new App.Models.UserModel();
+            var firstClear = !new App.Models.DioramaModel().ExistsCompletedFigureID(figureID);
+            user.AddCompletedFigureID(figureID);
+            Figure.transform.SetParent(null);
+            Figure.transform.position = figureAt;
+            Figure.transform.localScale = new System.Numerics.Vector3(scale, scale, 1f);
+            DontDestroyOnLoad(Figure);
+            var entity = new App.Models.DioramaModel().GetDioramaEntity(puzzle.CurrentDioramaID)!;
+            var data = new FromPuzzleTransitionData
             {
-                // As the puzzle does: it takes over the handed copy.
-                Destroy(figure);
-            }
+                Figure = Figure, FigureID = figureID, PuzzleTransform = Figure.transform, BaseColor = entity.BGColor1, GradientColor = entity.BGColor2,
+            };
+            ServiceLocator.Get<SceneService>()!.ReplaceSceneAsync(new DioramaSceneData(puzzle.CurrentDioramaID, new PuzzlePlayData(figureID, true, firstClear)), data);
         }
     }
 

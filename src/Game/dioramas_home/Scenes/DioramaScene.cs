@@ -39,7 +39,7 @@ public static class DioramaScene
     /// Half the screen's height in world units, the 1920-unit canvas at 100 units per world unit; the diorama camera's
     /// default, its UI camera and the transitions' cameras share it, so that pictures handed between scenes stand still.
     /// </summary>
-    public const float OrthographicSize = DioramaCamera.MaxOrthographicSize;
+    public const float OrthographicSize = App.Scenes.Transition.TransitionScenes.OrthographicSize;
 
     /// <summary>Where both cameras stand by default: at the origin, 10 units in front of the diorama's plane.</summary>
     public static readonly Vector3 CameraPosition = new(0f, 0f, -10f);
@@ -117,11 +117,12 @@ public static class DioramaScene
 
     private sealed class Builder(AssetCatalog assets)
     {
-        private readonly HashSet<string> missing = new(StringComparer.Ordinal);
+        private DioramaScenePresenter? owner;
 
         public void Build(string dioramaName)
         {
             var presenter = new GameObject(nameof(DioramaScenePresenter)).AddComponent<DioramaScenePresenter>();
+            owner = presenter;
             var parts = new DioramaSceneParts(Picture);
 
             // The diorama camera zooms and pans; the UI camera stacked on it sees the same view and never moves.
@@ -327,27 +328,21 @@ public static class DioramaScene
             return hint.gameObject;
         }
 
-        private static Button Pressable(Image image, string pressed)
+        private Button Pressable(Image image, string pressed)
         {
             var button = image.gameObject.AddComponent<Button>();
             button.targetGraphic = image;
-            if (EngineContext.Current.Assets.Exists(pressed))
+            if (Picture(pressed) is { } down)
             {
-                button.transition = Transition.SpriteSwap;
-                button.spriteState = new SpriteState(null, EngineContext.Current.Assets.Load<Sprite>(pressed).Result, null, null);
+                button.transition = Engine.UI.Transition.SpriteSwap;
+                button.spriteState = new SpriteState(null, down, null, null);
             }
 
             return button;
         }
 
-        private Sprite? Picture(string address)
-        {
-            var handle = assets.Load<Sprite>(address);
-            if (handle.Status == AssetLoadStatus.Succeeded) return handle.Result;
-            assets.Release(handle);
-            if (missing.Add(address)) Log.Warning($"[DioramaScene] The picture '{address}' does not load; a plain shape stands in.");
-            return null;
-        }
+        // Held for as long as the scene's presenter lives.
+        private Sprite? Picture(string address) => ScenePictures.Load(owner!, address);
 
         private static void SetLayer(GameObject root, int layer)
         {

@@ -79,7 +79,7 @@ internal sealed class DioramaSceneParts(Func<string, Sprite?> picture)
         var hit = root.AddImage("Button", Color.white);
         hit.rectTransform!.Stretch();
         var button = hit.gameObject.AddComponent<Button>();
-        button.transition = Transition.None;
+        button.transition = Engine.UI.Transition.None;
         button.targetGraphic = hit;
         var select = hit.gameObject.AddComponent<PuzzleSelectButton>();
         select.image = hit;

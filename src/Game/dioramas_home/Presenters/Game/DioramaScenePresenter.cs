@@ -29,7 +29,7 @@ namespace App.Presenters.Game;
 /// finished after a cleared puzzle it shows the new figure, unlocks, saves and plays the clear effects; and it leaves
 /// for a figure's puzzle, the home screen or the next diorama.
 /// </summary>
-public class DioramaScenePresenter : SceneBase
+public class DioramaScenePresenter : SceneBase, App.Scenes.Transition.IDioramaTransitionHooks
 {
     /// <summary>Seconds of the camera's way back to the whole diorama after a cleared puzzle.</summary>
     public const float ClearedReturnCameraReset = 1.0f;
