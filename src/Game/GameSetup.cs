@@ -17,6 +17,7 @@ public static class GameSetup
         context.Scenes.Register(FirstScene, _ => Log.Info("[GameSetup] Bootstrap scene built"));
         Corvane.View.UI.DialogTemplates.Register(context.Assets);
         App.Views.Diorama.DioramaTemplates.Register(context.Assets);
+        App.Scenes.PuzzleScene.Register(context);
 
         // Master data: the build's cipher settings, only the game's record types, and icons from the built pictures.
         Corvane.Security.SecuritySettings.Load(context.Options.ContentFolder);
