@@ -1,6 +1,7 @@
 using Corvane.Base.DebugMenu;
 using Corvane.Base.Service;
 using Engine;
+using Engine.Assets;
 using Engine.Diagnostics;
 
 namespace App;
@@ -15,8 +16,7 @@ public static class GameSetup
     {
         // The start-up screen; its presenter comes with the scene flow.
         context.Scenes.Register(FirstScene, _ => Log.Info("[GameSetup] Bootstrap scene built"));
-        Corvane.View.UI.DialogTemplates.Register(context.Assets);
-        App.Views.Diorama.DioramaTemplates.Register(context.Assets);
+        RegisterTemplates(context.Assets);
         App.Scenes.PuzzleScene.Register(context);
 
         // Master data: the build's cipher settings, only the game's record types, and icons from the built pictures.
@@ -36,5 +36,15 @@ public static class GameSetup
         ServiceLocator.Get<Corvane.FirebaseAnalytics.FirebaseAnalyticsService>();
         ServiceLocator.Get<Corvane.Tenjin.TenjinService>();
         ServiceLocator.Get<Corvane.FirebaseRemoteConfig.FirebaseRemoteConfigService>();
+    }
+
+    /// <summary>
+    /// The game's code templates: the dialog master with its dialogs, and a template per built diorama. The content
+    /// builder calls this too, to list the templates' addresses in the address catalogue.
+    /// </summary>
+    public static void RegisterTemplates(AssetCatalog assets)
+    {
+        Corvane.View.UI.DialogTemplates.Register(assets);
+        App.Views.Diorama.DioramaTemplates.Register(assets);
     }
 }

@@ -27,6 +27,17 @@ public static class DialogFixture
     /// <summary>The colour of the screen behind the dialog.</summary>
     public static readonly Color Backdrop = new(0.86f, 0.9f, 0.95f);
 
+    /// <summary>Reads a window size written "WIDTHxHEIGHT", each between 200 and 4000 pixels.</summary>
+    public static bool TryParseWindow(string? text, out (int Width, int Height) size)
+    {
+        size = default;
+        var parts = text?.Split('x');
+        if (parts is not [var w, var h] || !int.TryParse(w, out var width) || !int.TryParse(h, out var height)) return false;
+        if (width is < 200 or > 4000 || height is < 200 or > 4000) return false;
+        size = (width, height);
+        return true;
+    }
+
     /// <summary>The names --dialog knows.</summary>
     public static IEnumerable<string> DialogNames => FixtureDialogs.ByName.Keys;
 
@@ -38,7 +49,7 @@ public static class DialogFixture
     {
         var camera = new GameObject("Main Camera").AddComponent<Camera>();
         camera.transform.position = new Vector3(0, 0, -10);
-        camera.orthographicSize = Height / 200f;
+        camera.orthographicSize = Screen.height / 200f;
         camera.backgroundColor = Backdrop;
 
         var ui = new GameObject(DefaultDialogLoader.UIRootName);

@@ -3,6 +3,7 @@ using Corvane.HouseAds.View;
 using Corvane.Localize.View;
 using Corvane.Membership;
 using Corvane.Membership.View;
+using Corvane.Presets;
 using Corvane.View.UI;
 using Engine.Objects;
 using Engine.Timing;
@@ -27,6 +28,7 @@ internal static class FixtureDialogs
             [nameof(GameListDialog)] = async service => await service.LoadDialogAsync<GameListDialog>(),
             [nameof(GDPRDialog)] = async service => await service.LoadDialogAsync<GDPRDialog>(),
             [nameof(AgreementDialog)] = async service => WithAppIcon(await service.LoadDialogAsync<AgreementDialog>()),
+            [nameof(UserSettingsDialog)] = async service => await service.LoadDialogAsync<UserSettingsDialog>(),
         };
 
     // As the game asks: the review rule lets the first request through, and the requester loads the icon and shows the dialog.

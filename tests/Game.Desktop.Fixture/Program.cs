@@ -14,17 +14,19 @@ using Platform.Device;
 //   Game.Desktop.Fixture --house-ads --screenshot FILE.png              a house ad from a backend the fixture plays
 //   Game.Desktop.Fixture --ads interstitial|rewarded --screenshot FILE.png
 //                                                                       a test ad of the mediation SDK over a game screen
-//   Game.Desktop.Fixture --dialog NAME [--scroll ROW] [--device.FIELD=VALUE ...] --screenshot FILE.png
+//   Game.Desktop.Fixture --dialog NAME [--scroll ROW] [--window WIDTHxHEIGHT] [--device.FIELD=VALUE ...] --screenshot FILE.png
 //                                                                       one dialog of the game over a plain screen
+//                                                                       (540x960 unless a window size is given)
 //   Game.Desktop.Fixture --puzzle-field DIORAMA:FIGURE [--selection] [--screenshot FILE.png]
 //                                                                       a figure on the play field: with a picture to save
 //                                                                       the mouse is scripted, without one it is yours
-var usage = "Usage: Game.Desktop.Fixture [--dioramas | --house-ads | --ads interstitial|rewarded | --dialog NAME [--scroll ROW] [--device.FIELD=VALUE ...]] --screenshot FILE.png\n"
+var usage = "Usage: Game.Desktop.Fixture [--dioramas | --house-ads | --ads interstitial|rewarded | --dialog NAME [--scroll ROW] [--window WIDTHxHEIGHT] [--device.FIELD=VALUE ...]] --screenshot FILE.png\n"
     + "       Game.Desktop.Fixture --puzzle-field DIORAMA:FIGURE [--selection] [--screenshot FILE.png]\n"
     + "Dialogs: " + string.Join(", ", DialogFixture.DialogNames);
 string? path = null;
 string? dialogName = null;
 int? scrollRow = null;
+(int Width, int Height)? window = null;
 AdFormat? ad = null;
 var dioramas = false;
 var houseAds = false;
@@ -54,6 +56,11 @@ for (var i = 0; i < args.Length; i++)
         scrollRow = row;
         i++;
     }
+    else if (arg == "--window" && DialogFixture.TryParseWindow(next, out var size))
+    {
+        window = size;
+        i++;
+    }
     else if (arg.StartsWith(DeviceProfileFile.OverridePrefix, StringComparison.Ordinal) && arg.Contains('='))
     {
         var field = arg[DeviceProfileFile.OverridePrefix.Length..];
@@ -68,13 +75,13 @@ for (var i = 0; i < args.Length; i++)
 }
 
 var pictures = (dioramas ? 1 : 0) + (houseAds ? 1 : 0) + (ad is null ? 0 : 1) + (dialogName is null ? 0 : 1) + (puzzle is null ? 0 : 1);
-if ((path is null && puzzle is null) || pictures > 1 || (dialogName is null && (scrollRow is not null || deviceOverrides.Count > 0)))
+if ((path is null && puzzle is null) || pictures > 1 || (dialogName is null && (scrollRow is not null || window is not null || deviceOverrides.Count > 0)))
 {
     Console.Error.WriteLine(usage);
     return 2;
 }
 
-var (width, height) = dialogName is not null ? (DialogFixture.Width, DialogFixture.Height)
+var (width, height) = dialogName is not null ? window ?? (DialogFixture.Width, DialogFixture.Height)
     : dioramas ? (DioramaShowcase.Width, DioramaShowcase.Height)
     : ad is not null ? (AdShowcase.Width, AdShowcase.Height)
     : houseAds ? (HouseAdShowcase.Width, HouseAdShowcase.Height)
