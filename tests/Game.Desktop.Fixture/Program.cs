@@ -20,8 +20,12 @@ using Platform.Device;
 //   Game.Desktop.Fixture --puzzle-field DIORAMA:FIGURE [--selection] [--screenshot FILE.png]
 //                                                                       a figure on the play field: with a picture to save
 //                                                                       the mouse is scripted, without one it is yours
+//   Game.Desktop.Fixture --puzzle DIORAMA:FIGURE [--play-through --screenshot FILE.png]
+//                                                                       the puzzle scene started on its own: played through
+//                                                                       to its completed screen by a scripted mouse, or by yours
 var usage = "Usage: Game.Desktop.Fixture [--dioramas | --house-ads | --ads interstitial|rewarded | --dialog NAME [--scroll ROW] [--window WIDTHxHEIGHT] [--device.FIELD=VALUE ...]] --screenshot FILE.png\n"
     + "       Game.Desktop.Fixture --puzzle-field DIORAMA:FIGURE [--selection] [--screenshot FILE.png]\n"
+    + "       Game.Desktop.Fixture --puzzle DIORAMA:FIGURE [--play-through --screenshot FILE.png]\n"
     + "Dialogs: " + string.Join(", ", DialogFixture.DialogNames);
 string? path = null;
 string? dialogName = null;
@@ -31,6 +35,8 @@ AdFormat? ad = null;
 var dioramas = false;
 var houseAds = false;
 PuzzleFieldShowcase? puzzle = null;
+string? scenePuzzle = null;
+var playThrough = false;
 var deviceOverrides = new List<KeyValuePair<string, string>>();
 for (var i = 0; i < args.Length; i++)
 {
@@ -45,6 +51,8 @@ for (var i = 0; i < args.Length; i++)
         i++;
     }
     else if (arg == "--selection" && args.Contains("--puzzle-field")) continue;
+    else if (arg == "--puzzle" && next is not null) scenePuzzle = args[++i];
+    else if (arg == "--play-through" && args.Contains("--puzzle")) playThrough = true;
     else if (arg == "--ads" && next is "interstitial" or "rewarded")
     {
         ad = next == "interstitial" ? AdFormat.Interstitial : AdFormat.Rewarded;
@@ -74,8 +82,9 @@ for (var i = 0; i < args.Length; i++)
     }
 }
 
-var pictures = (dioramas ? 1 : 0) + (houseAds ? 1 : 0) + (ad is null ? 0 : 1) + (dialogName is null ? 0 : 1) + (puzzle is null ? 0 : 1);
-if ((path is null && puzzle is null) || pictures > 1 || (dialogName is null && (scrollRow is not null || window is not null || deviceOverrides.Count > 0)))
+var pictures = (dioramas ? 1 : 0) + (houseAds ? 1 : 0) + (ad is null ? 0 : 1) + (dialogName is null ? 0 : 1) + (puzzle is null ? 0 : 1) + (scenePuzzle is null ? 0 : 1);
+if ((path is null && puzzle is null && scenePuzzle is null) || pictures > 1 || (dialogName is null && (scrollRow is not null || window is not null || deviceOverrides.Count > 0))
+    || (scenePuzzle is not null && playThrough != (path is not null)))
 {
     Console.Error.WriteLine(usage);
     return 2;
@@ -86,6 +95,7 @@ var (width, height) = dialogName is not null ? window ?? (DialogFixture.Width, D
     : ad is not null ? (AdShowcase.Width, AdShowcase.Height)
     : houseAds ? (HouseAdShowcase.Width, HouseAdShowcase.Height)
     : puzzle is not null ? (PuzzleFieldShowcase.Width, PuzzleFieldShowcase.Height)
+    : scenePuzzle is not null ? (PuzzleSceneShowcase.Width, PuzzleSceneShowcase.Height)
     : (DialogShowcase.Width, DialogShowcase.Height);
 
 using var dataFolder = new TestSupport.TemporaryFolder();
@@ -96,18 +106,31 @@ using var context = EngineContext.Create(new EngineOptions
     Clock = new SystemClock(),
     ScreenWidth = width,
     ScreenHeight = height,
-    ContentFolder = dialogName is not null || dioramas || puzzle is not null ? EngineOptions.ContentBesideProgram : null,
+    ContentFolder = dialogName is not null || dioramas || puzzle is not null || scenePuzzle is not null ? EngineOptions.ContentBesideProgram : null,
     DefaultFontFaces = GameFonts.Default,
     BoldFontFaces = GameFonts.Bold,
     FontFolders = [Path.Combine(EngineOptions.ContentBesideProgram, "fonts")],
 });
-string scene;
-if (dialogName is not null || puzzle is not null)
+string? scene;
+PuzzleSceneShowcase? sceneShowcase = null;
+if (dialogName is not null || puzzle is not null || scenePuzzle is not null)
 {
     // The game's own set-up, on a device that the options describe.
     PlatformModule.Install(context, DeviceProfileFile.Load(data, new DeviceProfile(), deviceOverrides));
     GameSetup.Register(context);
-    if (puzzle is not null)
+    if (scenePuzzle is not null)
+    {
+        var standalone = App.Scenes.StandalonePuzzle.Parse(scenePuzzle, context.Assets, out var puzzleError);
+        if (standalone is null)
+        {
+            Console.Error.WriteLine($"--puzzle: {puzzleError}");
+            return 2;
+        }
+
+        sceneShowcase = new PuzzleSceneShowcase(standalone);
+        scene = null;
+    }
+    else if (puzzle is not null)
     {
         puzzle.Register(context);
         scene = PuzzleFieldShowcase.SceneName;
@@ -151,15 +174,22 @@ using var host = new DesktopHost(context, new DesktopHostOptions
     Width = width,
     Height = height,
     // A scripted play saves its picture when its script ends; its time is only a limit. Your own play has none.
-    RunForSeconds = puzzle is null ? ad is null ? 2.0 : AdShowcase.SecondsToPicture : path is null ? null : 60.0,
-    ScreenshotOnQuit = puzzle is null ? path : null,
-    PauseWhenInactive = puzzle is null,
+    RunForSeconds = puzzle is null && sceneShowcase is null ? ad is null ? 2.0 : AdShowcase.SecondsToPicture : path is null ? null : 90.0,
+    ScreenshotOnQuit = puzzle is null && sceneShowcase is null ? path : null,
+    PauseWhenInactive = puzzle is null && sceneShowcase is null,
 });
 host.AddDrawer(drawer);
-context.Scenes.LoadSceneAsync(scene).Forget();
+if (scene is not null) context.Scenes.LoadSceneAsync(scene).Forget();
 if (puzzle is not null && path is not null) puzzle.RunScript(context, host, path).Forget();
+if (sceneShowcase is not null)
+{
+    sceneShowcase.Puzzle.StartAsync().Forget();
+    if (path is not null) sceneShowcase.RunScript(context, host, path).Forget();
+}
+
 host.Run();
-var problem = host.ScriptedRunProblem() ?? (puzzle is not null && path is not null && !File.Exists(path) ? $"the screenshot {path} was not written" : null);
+var scripted = (puzzle is not null || sceneShowcase is not null) && path is not null;
+var problem = host.ScriptedRunProblem() ?? (scripted && !File.Exists(path) ? $"the screenshot {path} was not written" : null);
 if (problem is null) return 0;
 Console.Error.WriteLine($"The fixture failed: {problem}.");
 return 1;

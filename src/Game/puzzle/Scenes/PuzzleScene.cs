@@ -61,6 +61,11 @@ public static class PuzzleScene
 
     public static readonly Vector2 RibbonSize = new(720f, 180f);
 
+    /// <summary>The tapping finger that shows once taps count: its centre below the canvas centre and its side.</summary>
+    public const float TapHintY = -600f;
+
+    public const float TapHintSide = 220f;
+
     /// <summary>How far the completed picture's shadow falls, in the figure's own units.</summary>
     public static readonly Vector2 ShadowOffset = new(0.05f, -0.07f);
 
@@ -73,6 +78,7 @@ public static class PuzzleScene
     private const string RaysSprite = "Texture/FX/LightFlash.png";
     private const string GradientSprite = "Texture/UI/Home/BG_HomeGradient.png";
     private const string RibbonSprite = "Texture/UI/Home/Title_Home.png";
+    private const string TapSprite = "Texture/UI/Common/FingerTouch.png";
 
     // The unlock effect is made at a hundredth of its size under a slot, whose own units are the canvas's: one unit
     // of the effect is a hundredth of a canvas unit.
@@ -108,6 +114,8 @@ public static class PuzzleScene
         presenter.customPieceUI = field.CustomPieceUI;
         presenter.customUnlockEffectTemplate = unlockEffect;
         presenter.field = field.Field;
+        // The field waits hidden until the presenter puts the figure on it, so no frame shows it without one.
+        field.Field.gameObject.SetActive(false);
         return presenter;
     }
 
@@ -139,7 +147,6 @@ public static class PuzzleScene
         var ownOrder = area.gameObject.AddComponent<Canvas>();
         ownOrder.overrideSorting = true;
         ownOrder.sortingOrder = BackButtonSortingOrder;
-        area.gameObject.AddComponent<GraphicRaycaster>();
         area.gameObject.AddComponent<SafeArea>().canvas = canvas;
 
         var size = new Vector2(BackButtonSide, BackButtonSide);
@@ -204,6 +211,10 @@ public static class PuzzleScene
         title.raycastTarget = false;
         title.rectTransform!.anchoredPosition = new Vector2(0f, 8f);
         title.gameObject.AddComponent<LocalizedText>().key = CompleteKey;
+        var tap = front.transform.AddImage("TapHint", Color.white, new Vector2(TapHintSide, TapHintSide), picture(TapSprite));
+        tap.raycastTarget = false;
+        tap.rectTransform!.anchoredPosition = new Vector2(0f, TapHintY);
+        tap.gameObject.AddComponent<Engine.Animation.Animation>().clip = TappingHint();
         var flash = front.transform.AddImage("Flash", Color.white.WithAlpha(0f));
         flash.rectTransform!.Stretch();
         flash.raycastTarget = false;
@@ -276,6 +287,17 @@ public static class PuzzleScene
             .Key(flashEnd + 0.4f, new Vector3(1.1f, 1.1f, 1f), Ease.OutBack)
             .Key(flashEnd + 0.6f, Vector3.One, Ease.InOutSine)
             .Key(screen.TransitionDuration / 1000f, Vector3.One);
+        // Shown when taps start to count.
+        clip.AddTrack("Front/TapHint", AnimatedProperty.Active).Key(0f, false).Key(screen.TransitionDuration / 1000f, true);
+        return clip;
+    }
+
+    private static AnimationClip TappingHint()
+    {
+        var clip = new AnimationClip("CompletedTapHint") { loop = true, length = 1.2f };
+        clip.AddTrack("", AnimatedProperty.LocalScale)
+            .Key(0f, Vector3.One).Key(0.3f, new Vector3(0.88f, 0.88f, 1f), Ease.OutQuad).Key(0.7f, Vector3.One, Ease.OutBack).Key(1.2f, Vector3.One);
+        clip.AddTrack("", AnimatedProperty.GraphicAlpha).Key(0f, 0.95f).Key(0.3f, 1f).Key(1.2f, 0.95f);
         return clip;
     }
 

@@ -165,6 +165,7 @@ public class PuzzleScenePresenter : SceneBase
             played.transform.SetParent(place, false);
         }
 
+        place.gameObject.SetActive(true);
         played.SetActive(true);
         played.transform.localPosition = default;
         played.transform.localScale = System.Numerics.Vector3.One;
