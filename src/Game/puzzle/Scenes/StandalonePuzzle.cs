@@ -91,12 +91,24 @@ public sealed class StandalonePuzzle
         .ToArray();
 
     /// <summary>
-    /// Sets the game up and starts the change to the puzzle scene; ends once the change has been asked for. The
-    /// remote configuration is fetched before the puzzle reads its type.
+    /// Sets the game up, copies the figure and starts the change to the puzzle scene; ends once the change has been
+    /// asked for.
     /// </summary>
     public async Task StartAsync(CancellationToken cancellationToken = default)
     {
         Log.Info($"[StandalonePuzzle] Figure {LocalFigureID} of {DioramaName}");
+        await SetupGameAsync(cancellationToken);
+        var figure = await CopyFigureAsync();
+        cancellationToken.ThrowIfCancellationRequested();
+        Open(figure);
+    }
+
+    /// <summary>
+    /// What the bootstrap and title screens set up before any puzzle: the save file's loader, the texts, the remote
+    /// configuration (fetched and made current, so the puzzle reads the fetched type), the sounds and the repositories.
+    /// </summary>
+    public static async Task SetupGameAsync(CancellationToken cancellationToken = default)
+    {
         ServiceLocator.Get<ProtobufService>()!.Initialize(new ProtobufLoader());
         await ServiceLocator.Get<LocalizationService>()!.Initialize();
         await ServiceLocator.Get<FirebaseRemoteConfigService>()!.Fetch();
@@ -105,14 +117,14 @@ public sealed class StandalonePuzzle
         await audio.PreloadAllAudiosAsync(cancellationToken);
         var remote = ServiceLocator.Get<GFRemoteConfigService>()!;
         await new TitleModel().SetupRepositories(remote.GetCategoryOrderList().ToArray(), remote.GetInCategoryDioramaOrder());
-
-        var figure = await CopyFigureAsync();
-        cancellationToken.ThrowIfCancellationRequested();
-        ServiceLocator.Get<SceneService>()!.ReplaceSceneAsync(new PuzzleSceneData(DioramaID, figure), cancellationToken);
     }
 
-    // As the diorama scene hands a figure over: a copy from the loaded template, inactive and kept across scene loads.
-    private async Task<GameObject> CopyFigureAsync()
+    /// <summary>Starts the change to the puzzle scene with the figure copy, as the diorama scene hands it over.</summary>
+    public void Open(GameObject figure) =>
+        ServiceLocator.Get<SceneService>()!.ReplaceSceneAsync(new PuzzleSceneData(DioramaID, figure));
+
+    /// <summary>A copy of the figure as the diorama scene makes it: from the loaded template, inactive and kept across scene loads.</summary>
+    public async Task<GameObject> CopyFigureAsync()
     {
         var handle = Assets.LoadAsync<GameObject>(DioramaTemplates.Address(DioramaName));
         try
