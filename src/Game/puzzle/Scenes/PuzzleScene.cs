@@ -151,7 +151,8 @@ public static class PuzzleScene
 
         var size = new Vector2(BackButtonSide, BackButtonSide);
         var face = area.AddImage("BackButton", Color.white, size, picture(BackButtonSprite));
-        face.rectTransform!.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(BackButtonMargin, -BackButtonMargin), size);
+        var centre = BackButtonMargin + BackButtonSide / 2f;
+        face.rectTransform!.Place(new Vector2(0f, 1f), new Vector2(0.5f, 0.5f), new Vector2(centre, -centre), size);
         var button = face.gameObject.AddComponent<Button>();
         button.targetGraphic = face;
         button.transition = Transition.SpriteSwap;
