@@ -155,7 +155,7 @@ public static class PuzzleScene
         face.rectTransform!.Place(new Vector2(0f, 1f), new Vector2(0.5f, 0.5f), new Vector2(centre, -centre), size);
         var button = face.gameObject.AddComponent<Button>();
         button.targetGraphic = face;
-        button.transition = Transition.SpriteSwap;
+        button.transition = Engine.UI.Transition.SpriteSwap;
         button.spriteState = new SpriteState(null, picture(BackButtonPressedSprite), null, null);
         return button;
     }
