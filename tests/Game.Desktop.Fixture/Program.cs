@@ -1,3 +1,4 @@
+using System.Text.Json;
 using App;
 using Corvane.View.UI;
 using Engine;
@@ -7,6 +8,7 @@ using Game.Desktop.Fixture;
 using Platform;
 using Platform.Ads;
 using Platform.Device;
+using Platform.RemoteConfig;
 
 // Opens a picture of the game's screens in a real window and saves it as a PNG:
 //   Game.Desktop.Fixture --screenshot FILE.png                          the dialog showcase
@@ -16,19 +18,23 @@ using Platform.Device;
 //                                                                       a test ad of the mediation SDK over a game screen
 //   Game.Desktop.Fixture --dialog NAME [--scroll ROW] [--window WIDTHxHEIGHT] [--device.FIELD=VALUE ...] --screenshot FILE.png
 //                                                                       one dialog of the game over a plain screen
-//                                                                       (540x960 unless a window size is given)
+//                                                                       (540x960 unless a window size is given);
+//                                                                       --remote KEY=VALUE: what the remote-config server answers
+//   Game.Desktop.Fixture --debug-page NAME --screenshot FILE.png        a page of the debug menu (a debug build) over that screen
 //   Game.Desktop.Fixture --puzzle-field DIORAMA:FIGURE [--selection] [--screenshot FILE.png]
 //                                                                       a figure on the play field: with a picture to save
 //                                                                       the mouse is scripted, without one it is yours
-//   Game.Desktop.Fixture --puzzle DIORAMA:FIGURE [--play-through --screenshot FILE.png]
+//   Game.Desktop.Fixture --puzzle DIORAMA:FIGURE [--remote KEY=VALUE ...] [--play-through --screenshot FILE.png]
 //                                                                       the puzzle scene started on its own: played through
 //                                                                       to its completed screen by a scripted mouse, or by yours
-var usage = "Usage: Game.Desktop.Fixture [--dioramas | --house-ads | --ads interstitial|rewarded | --dialog NAME [--scroll ROW] [--window WIDTHxHEIGHT] [--device.FIELD=VALUE ...]] --screenshot FILE.png\n"
+var usage = "Usage: Game.Desktop.Fixture [--dioramas | --house-ads | --ads interstitial|rewarded | --dialog NAME [--scroll ROW] [--window WIDTHxHEIGHT] [--device.FIELD=VALUE ...] [--remote KEY=VALUE ...] | --debug-page NAME] --screenshot FILE.png\n"
     + "       Game.Desktop.Fixture --puzzle-field DIORAMA:FIGURE [--selection] [--screenshot FILE.png]\n"
-    + "       Game.Desktop.Fixture --puzzle DIORAMA:FIGURE [--play-through --screenshot FILE.png]\n"
+    + "       Game.Desktop.Fixture --puzzle DIORAMA:FIGURE [--remote KEY=VALUE ...] [--play-through --screenshot FILE.png]\n"
     + "Dialogs: " + string.Join(", ", DialogFixture.DialogNames);
 string? path = null;
 string? dialogName = null;
+string? debugPage = null;
+var remoteValues = new Dictionary<string, string>(StringComparer.Ordinal);
 int? scrollRow = null;
 (int Width, int Height)? window = null;
 AdFormat? ad = null;
@@ -59,6 +65,12 @@ for (var i = 0; i < args.Length; i++)
         i++;
     }
     else if (arg == "--dialog" && next is not null && FixtureDialogs.ByName.ContainsKey(next)) dialogName = args[++i];
+    else if (arg == "--debug-page" && next is not null) debugPage = args[++i];
+    else if (arg == "--remote" && next is not null && next.IndexOf('=') > 0)
+    {
+        remoteValues[next[..next.IndexOf('=')]] = next[(next.IndexOf('=') + 1)..];
+        i++;
+    }
     else if (arg == "--scroll" && int.TryParse(next, out var row) && row >= 0)
     {
         scrollRow = row;
@@ -82,8 +94,11 @@ for (var i = 0; i < args.Length; i++)
     }
 }
 
-var pictures = (dioramas ? 1 : 0) + (houseAds ? 1 : 0) + (ad is null ? 0 : 1) + (dialogName is null ? 0 : 1) + (puzzle is null ? 0 : 1) + (scenePuzzle is null ? 0 : 1);
-if ((path is null && puzzle is null && scenePuzzle is null) || pictures > 1 || (dialogName is null && (scrollRow is not null || window is not null || deviceOverrides.Count > 0))
+var pictures = (dioramas ? 1 : 0) + (houseAds ? 1 : 0) + (ad is null ? 0 : 1) + (dialogName is null ? 0 : 1) + (puzzle is null ? 0 : 1) + (debugPage is null ? 0 : 1)
+    + (scenePuzzle is null ? 0 : 1);
+if ((path is null && puzzle is null && scenePuzzle is null) || pictures > 1
+    || (dialogName is null && (scrollRow is not null || window is not null || deviceOverrides.Count > 0))
+    || (dialogName is null && scenePuzzle is null && remoteValues.Count > 0)
     || (scenePuzzle is not null && playThrough != (path is not null)))
 {
     Console.Error.WriteLine(usage);
@@ -91,6 +106,7 @@ if ((path is null && puzzle is null && scenePuzzle is null) || pictures > 1 || (
 }
 
 var (width, height) = dialogName is not null ? window ?? (DialogFixture.Width, DialogFixture.Height)
+    : debugPage is not null ? (DialogFixture.Width, DialogFixture.Height)
     : dioramas ? (DioramaShowcase.Width, DioramaShowcase.Height)
     : ad is not null ? (AdShowcase.Width, AdShowcase.Height)
     : houseAds ? (HouseAdShowcase.Width, HouseAdShowcase.Height)
@@ -106,16 +122,25 @@ using var context = EngineContext.Create(new EngineOptions
     Clock = new SystemClock(),
     ScreenWidth = width,
     ScreenHeight = height,
-    ContentFolder = dialogName is not null || dioramas || puzzle is not null || scenePuzzle is not null ? EngineOptions.ContentBesideProgram : null,
+    ContentFolder = dialogName is not null || debugPage is not null || dioramas || puzzle is not null || scenePuzzle is not null ? EngineOptions.ContentBesideProgram : null,
+    // The debug menu works only in a debug build; everything else is shown as players see it.
+    IsDebugBuild = debugPage is not null,
     DefaultFontFaces = GameFonts.Default,
     BoldFontFaces = GameFonts.Bold,
     FontFolders = [Path.Combine(EngineOptions.ContentBesideProgram, "fonts")],
 });
 string? scene;
 PuzzleSceneShowcase? sceneShowcase = null;
-if (dialogName is not null || puzzle is not null || scenePuzzle is not null)
+if (dialogName is not null || debugPage is not null || puzzle is not null || scenePuzzle is not null)
 {
-    // The game's own set-up, on a device that the options describe.
+    // The game's own set-up, on a device that the options describe, with what the remote-config server answers.
+    if (remoteValues.Count > 0)
+    {
+        var remote = Path.Combine(data, RemoteConfigClient.FolderName, new DeviceProfile().RemoteConfigFile);
+        Directory.CreateDirectory(Path.GetDirectoryName(remote)!);
+        File.WriteAllText(remote, JsonSerializer.Serialize(remoteValues));
+    }
+
     PlatformModule.Install(context, DeviceProfileFile.Load(data, new DeviceProfile(), deviceOverrides));
     GameSetup.Register(context);
     if (scenePuzzle is not null)
@@ -134,6 +159,11 @@ if (dialogName is not null || puzzle is not null || scenePuzzle is not null)
     {
         puzzle.Register(context);
         scene = PuzzleFieldShowcase.SceneName;
+    }
+    else if (debugPage is not null)
+    {
+        DialogFixture.RegisterDebugPage(context, debugPage);
+        scene = DialogFixture.SceneName;
     }
     else
     {
