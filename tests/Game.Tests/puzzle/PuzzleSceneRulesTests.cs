@@ -63,7 +63,7 @@ public sealed class PuzzleSceneRulesTests
         stage.Wait(1.3f);
 
         Assert.Equal(PuzzlePiece.Status.Placed, stage.Presenter.puzzleSetupper!.Pieces[0].State.Value);
-        Assert.Equal(0, Engine.Diagnostics.Log.UnhandledExceptions);
+        Assert.DoesNotContain(stage.World.Logged.Lines, l => l.Level == Engine.Diagnostics.LogLevel.Error);
     }
 
     public static TheoryData<int[], string, string, bool> Completions => new()
@@ -114,7 +114,7 @@ public sealed class PuzzleSceneRulesTests
         var played = Assert.IsType<DioramaSceneData>(stage.RecordOf("D_001")).PlayData!;
         Assert.Equal((1001, false, false), (played.FigureID, played.Cleared, played.FirstClear));
         Assert.False(new DioramaModel().ExistsCompletedFigureID(1001));
-        Assert.Equal(0, Engine.Diagnostics.Log.UnhandledExceptions);
+        Assert.DoesNotContain(stage.World.Logged.Lines, l => l.Level == Engine.Diagnostics.LogLevel.Error);
     }
 
     [Fact]
