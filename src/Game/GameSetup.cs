@@ -17,6 +17,7 @@ public static class GameSetup
         App.Scenes.BootstrapScene.Register(context.Scenes);
         App.Scenes.TitleScene.Register(context.Scenes);
         App.Scenes.Transition.TransitionScenes.Register(context.Scenes);
+        App.Scenes.HomeScene.Register(context.Scenes);
         RegisterTemplates(context.Assets);
         App.Scenes.PuzzleScene.Register(context);
 

@@ -27,9 +27,14 @@ using Platform.RemoteConfig;
 //   Game.Desktop.Fixture --puzzle DIORAMA:FIGURE [--remote KEY=VALUE ...] [--play-through --screenshot FILE.png]
 //                                                                       the puzzle scene started on its own: played through
 //                                                                       to its completed screen by a scripted mouse, or by yours
+//   Game.Desktop.Fixture --home [--played] [--data-dir DIR] [--screenshot FILE.png]
+//                                                                       the home screen, opened straight, over a data folder
+//                                                                       (a new one by default), after a little play if asked
+//   Game.Desktop.Fixture --home-save DIR                                 plays a little in that data folder, saves and quits
 var usage = "Usage: Game.Desktop.Fixture [--dioramas | --house-ads | --ads interstitial|rewarded | --dialog NAME [--scroll ROW] [--window WIDTHxHEIGHT] [--device.FIELD=VALUE ...] [--remote KEY=VALUE ...] | --debug-page NAME] --screenshot FILE.png\n"
     + "       Game.Desktop.Fixture --puzzle-field DIORAMA:FIGURE [--selection] [--screenshot FILE.png]\n"
     + "       Game.Desktop.Fixture --puzzle DIORAMA:FIGURE [--remote KEY=VALUE ...] [--play-through --screenshot FILE.png]\n"
+    + "       Game.Desktop.Fixture --home [--played] [--data-dir DIR] [--screenshot FILE.png] | --home-save DIR\n"
     + "Dialogs: " + string.Join(", ", DialogFixture.DialogNames);
 string? path = null;
 string? dialogName = null;
@@ -40,6 +45,10 @@ int? scrollRow = null;
 AdFormat? ad = null;
 var dioramas = false;
 var houseAds = false;
+var home = false;
+var played = false;
+string? homeData = null;
+string? homeSave = null;
 PuzzleFieldShowcase? puzzle = null;
 string? scenePuzzle = null;
 var playThrough = false;
@@ -51,6 +60,10 @@ for (var i = 0; i < args.Length; i++)
     if (arg == "--screenshot" && next is not null) path = args[++i];
     else if (arg == "--dioramas") dioramas = true;
     else if (arg == "--house-ads") houseAds = true;
+    else if (arg == "--home") home = true;
+    else if (arg == "--played" && args.Contains("--home")) played = true;
+    else if (arg == "--data-dir" && next is not null && args.Contains("--home")) homeData = args[++i];
+    else if (arg == "--home-save" && next is not null) homeSave = args[++i];
     else if (arg == "--puzzle-field" && next is not null && PuzzleFieldShowcase.Parse(next, args.Contains("--selection")) is { } showcase)
     {
         puzzle = showcase;
@@ -95,8 +108,8 @@ for (var i = 0; i < args.Length; i++)
 }
 
 var pictures = (dioramas ? 1 : 0) + (houseAds ? 1 : 0) + (ad is null ? 0 : 1) + (dialogName is null ? 0 : 1) + (puzzle is null ? 0 : 1) + (debugPage is null ? 0 : 1)
-    + (scenePuzzle is null ? 0 : 1);
-if ((path is null && puzzle is null && scenePuzzle is null) || pictures > 1
+    + (home ? 1 : 0) + (homeSave is null ? 0 : 1) + (scenePuzzle is null ? 0 : 1);
+if ((path is null && puzzle is null && !home && homeSave is null && scenePuzzle is null) || pictures > 1
     || (dialogName is null && (scrollRow is not null || window is not null || deviceOverrides.Count > 0))
     || (dialogName is null && scenePuzzle is null && remoteValues.Count > 0)
     || (scenePuzzle is not null && playThrough != (path is not null)))
@@ -112,17 +125,20 @@ var (width, height) = dialogName is not null ? window ?? (DialogFixture.Width, D
     : houseAds ? (HouseAdShowcase.Width, HouseAdShowcase.Height)
     : puzzle is not null ? (PuzzleFieldShowcase.Width, PuzzleFieldShowcase.Height)
     : scenePuzzle is not null ? (PuzzleSceneShowcase.Width, PuzzleSceneShowcase.Height)
+    : home || homeSave is not null ? (HomeShowcase.Width, HomeShowcase.Height)
     : (DialogShowcase.Width, DialogShowcase.Height);
 
 using var dataFolder = new TestSupport.TemporaryFolder();
-var data = dataFolder.Path;
+var data = homeSave ?? homeData ?? dataFolder.Path;
 using var context = EngineContext.Create(new EngineOptions
 {
     DataFolder = data,
-    Clock = new SystemClock(),
+    // Saving a played progress runs frame by frame, without a window.
+    Clock = homeSave is not null ? new ManualClock() : new SystemClock(),
     ScreenWidth = width,
     ScreenHeight = height,
-    ContentFolder = dialogName is not null || debugPage is not null || dioramas || puzzle is not null || scenePuzzle is not null ? EngineOptions.ContentBesideProgram : null,
+    ContentFolder = dialogName is not null || debugPage is not null || dioramas || puzzle is not null || home || homeSave is not null || scenePuzzle is not null
+        ? EngineOptions.ContentBesideProgram : null,
     // The debug menu works only in a debug build; everything else is shown as players see it.
     IsDebugBuild = debugPage is not null,
     DefaultFontFaces = GameFonts.Default,
@@ -131,7 +147,17 @@ using var context = EngineContext.Create(new EngineOptions
 });
 string? scene;
 PuzzleSceneShowcase? sceneShowcase = null;
-if (dialogName is not null || debugPage is not null || puzzle is not null || scenePuzzle is not null)
+if (homeSave is not null)
+{
+    // No window: the game's own set-up and models, then a save of the played progress in that folder.
+    PlatformModule.Install(context, DeviceProfileFile.Load(data, new DeviceProfile()));
+    GameSetup.Register(context);
+    var saved = context.Loop.RunUntil(SaveHomeProgressAsync());
+    Console.WriteLine(saved ? $"[HomeProgress] saved in {data}" : "[HomeProgress] the save failed");
+    return saved ? 0 : 1;
+}
+
+if (dialogName is not null || debugPage is not null || puzzle is not null || home || scenePuzzle is not null)
 {
     // The game's own set-up, on a device that the options describe, with what the remote-config server answers.
     if (remoteValues.Count > 0)
@@ -154,6 +180,11 @@ if (dialogName is not null || debugPage is not null || puzzle is not null || sce
 
         sceneShowcase = new PuzzleSceneShowcase(standalone);
         scene = null;
+    }
+    else if (home)
+    {
+        HomeShowcase.Register(context, played);
+        scene = HomeShowcase.SceneName;
     }
     else if (puzzle is not null)
     {
@@ -204,9 +235,11 @@ using var host = new DesktopHost(context, new DesktopHostOptions
     Width = width,
     Height = height,
     // A scripted play saves its picture when its script ends; its time is only a limit. Your own play has none.
-    RunForSeconds = puzzle is null && sceneShowcase is null ? ad is null ? 2.0 : AdShowcase.SecondsToPicture : path is null ? null : 90.0,
+    RunForSeconds = home ? path is null ? null : 6.0
+        : sceneShowcase is not null ? path is null ? null : 90.0
+        : puzzle is null ? ad is null ? 2.0 : AdShowcase.SecondsToPicture : path is null ? null : 60.0,
     ScreenshotOnQuit = puzzle is null && sceneShowcase is null ? path : null,
-    PauseWhenInactive = puzzle is null && sceneShowcase is null,
+    PauseWhenInactive = puzzle is null && sceneShowcase is null && !home,
 });
 host.AddDrawer(drawer);
 if (scene is not null) context.Scenes.LoadSceneAsync(scene).Forget();
@@ -223,3 +256,9 @@ var problem = host.ScriptedRunProblem() ?? (scripted && !File.Exists(path) ? $"t
 if (problem is null) return 0;
 Console.Error.WriteLine($"The fixture failed: {problem}.");
 return 1;
+
+static async Task<bool> SaveHomeProgressAsync()
+{
+    await HomeProgress.PrepareAsync(fetchRemote: false, sounds: false);
+    return await HomeProgress.PlayAndSaveAsync();
+}
