@@ -40,7 +40,18 @@ public sealed class ApplicationState
     /// <summary>True once quitting has been asked for; the host closes the window.</summary>
     public bool QuitRequested { get; private set; }
 
-    public NetworkReachability InternetReachability { get; set; } = NetworkReachability.ReachableViaLocalAreaNetwork;
+    /// <summary>
+    /// How the internet can be reached now: asked of <see cref="ReachabilityProbe"/> at every read when one is set,
+    /// otherwise the value last set (reachable through a local network until then).
+    /// </summary>
+    public NetworkReachability InternetReachability
+    {
+        get => ReachabilityProbe?.Invoke() ?? field;
+        set;
+    } = NetworkReachability.ReachableViaLocalAreaNetwork;
+
+    /// <summary>Answers the reachability afresh at every read; null until the platform layer sets one.</summary>
+    public Func<NetworkReachability>? ReachabilityProbe { get; set; }
 
     /// <summary>Opens addresses outside the game; null until the platform layer sets one.</summary>
     public IUrlOpener? UrlOpener { get; set; }

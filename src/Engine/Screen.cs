@@ -12,4 +12,6 @@ public static class Screen
     public static Rect safeArea => State.SafeArea;
 
     public static float dpi => State.Dpi;
+
+    public static ScreenOrientation orientation => State.Orientation;
 }

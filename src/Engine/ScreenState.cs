@@ -4,6 +4,7 @@ namespace Engine;
 public sealed class ScreenState
 {
     private Rect? simulatedSafeArea;
+    private ScreenOrientation? simulatedOrientation;
 
     public int Width { get; private set; } = 1080;
 
@@ -14,6 +15,12 @@ public sealed class ScreenState
 
     /// <summary>The area clear of notches and rounded corners: the whole screen unless a simulated one is set.</summary>
     public Rect SafeArea => simulatedSafeArea is { } r ? Clip(r) : new Rect(0, 0, Width, Height);
+
+    /// <summary>
+    /// Which way up the screen is: upright portrait while it is taller than wide, landscape otherwise (a window is
+    /// never held upside down), unless a simulated orientation is set.
+    /// </summary>
+    public ScreenOrientation Orientation => simulatedOrientation ?? (Height > Width ? ScreenOrientation.Portrait : ScreenOrientation.LandscapeLeft);
 
     /// <summary>Raised after the size changes.</summary>
     public event Action? Resized;
@@ -29,6 +36,9 @@ public sealed class ScreenState
 
     /// <summary>Simulates a notch: the safe area as a rectangle in pixels from the bottom-left (null: whole screen).</summary>
     public void SimulateSafeArea(Rect? area) => simulatedSafeArea = area;
+
+    /// <summary>Simulates a device held some way up, whatever the size (null: follow the size).</summary>
+    public void SimulateOrientation(ScreenOrientation? orientation) => simulatedOrientation = orientation;
 
     private Rect Clip(Rect r)
     {

@@ -1,7 +1,7 @@
 using Corvane.Base.DebugMenu;
 using Corvane.Base.Service;
 using Engine;
-using Engine.Diagnostics;
+using Engine.Assets;
 
 namespace App;
 
@@ -9,14 +9,17 @@ namespace App;
 public static class GameSetup
 {
     /// <summary>The scene the game starts in.</summary>
-    public const string FirstScene = "Bootstrap";
+    public const string FirstScene = App.Scenes.BootstrapScene.Name;
 
     public static void Register(EngineContext context)
     {
-        // The start-up screen; its presenter comes with the scene flow.
-        context.Scenes.Register(FirstScene, _ => Log.Info("[GameSetup] Bootstrap scene built"));
-        Corvane.View.UI.DialogTemplates.Register(context.Assets);
-        App.Views.Diorama.DioramaTemplates.Register(context.Assets);
+        // The start-up screens and the transitions every later change of screen goes through.
+        App.Scenes.BootstrapScene.Register(context.Scenes);
+        App.Scenes.TitleScene.Register(context.Scenes);
+        App.Scenes.Transition.TransitionScenes.Register(context.Scenes);
+        App.Scenes.HomeScene.Register(context.Scenes);
+        RegisterTemplates(context.Assets);
+        App.Scenes.PuzzleScene.Register(context);
 
         // Master data: the build's cipher settings, only the game's record types, and icons from the built pictures.
         Corvane.Security.SecuritySettings.Load(context.Options.ContentFolder);
@@ -35,5 +38,15 @@ public static class GameSetup
         ServiceLocator.Get<Corvane.FirebaseAnalytics.FirebaseAnalyticsService>();
         ServiceLocator.Get<Corvane.Tenjin.TenjinService>();
         ServiceLocator.Get<Corvane.FirebaseRemoteConfig.FirebaseRemoteConfigService>();
+    }
+
+    /// <summary>
+    /// The game's code templates: the dialog master with its dialogs, and a template per built diorama. The content
+    /// builder calls this too, to list the templates' addresses in the address catalogue.
+    /// </summary>
+    public static void RegisterTemplates(AssetCatalog assets)
+    {
+        Corvane.View.UI.DialogTemplates.Register(assets);
+        App.Views.Diorama.DioramaTemplates.Register(assets);
     }
 }

@@ -15,9 +15,9 @@ namespace Platform;
 
 /// <summary>
 /// The platform layer of one world: the device profile and identifier, the platform log, the native plug-in
-/// table, the open-URL handler, the web GET, the remote-config, analytics and attribution SDKs, the wall clock,
-/// the ad-mediation SDK and the local notifications. Installing it sets the engine's address opener and simulated
-/// safe area.
+/// table, the open-URL handler, the web GET, the internet reachability, the remote-config, analytics and attribution
+/// SDKs, the wall clock, the ad-mediation SDK and the local notifications. Installing it sets the engine's address
+/// opener, reachability probe and simulated safe area.
 /// </summary>
 public sealed class PlatformModule : IDisposable
 {
@@ -44,7 +44,9 @@ public sealed class PlatformModule : IDisposable
         Analytics = new AnalyticsSdk(Log, profile);
         Attribution = new AttributionSdk(Log, profile);
         Web = new WebGet(Log, profile, context.Options.ContentFolder);
+        Reachability = new InternetReachabilityProbe(profile, Log);
         context.Application.UrlOpener = Urls;
+        context.Application.ReachabilityProbe = Reachability.Read;
         context.Screen.Resized += RefreshSafeArea;
         RefreshSafeArea();
         Log.Write(PlatformChannel.Device, "profile", [DeviceProfileFile.ToFields(profile)]);
@@ -77,6 +79,9 @@ public sealed class PlatformModule : IDisposable
 
     /// <summary>The web GET, and the development text server.</summary>
     public WebGet Web { get; }
+
+    /// <summary>How the internet can be reached; the engine's Application.internetReachability asks it at every read.</summary>
+    public InternetReachabilityProbe Reachability { get; }
 
     /// <summary>The analytics SDK.</summary>
     public AnalyticsSdk Analytics { get; }
@@ -153,6 +158,7 @@ public sealed class PlatformModule : IDisposable
         disposed = true;
         context.Screen.Resized -= RefreshSafeArea;
         if (ReferenceEquals(context.Application.UrlOpener, Urls)) context.Application.UrlOpener = null;
+        context.Application.ReachabilityProbe = null;
         mediationSdk?.Dispose();
         notificationCentre?.Dispose();
         Web.Dispose();

@@ -57,4 +57,25 @@ public sealed class PlatformModuleTests
         var area = Screen.safeArea;
         Assert.True(area.width >= 0 && area.height >= 0, area.ToString());
     }
+
+    [Fact]
+    public void The_engine_reads_the_reachability_afresh_from_the_profile_and_each_change_is_recorded()
+    {
+        using var world = TestWorld.Create();
+        var profile = new DeviceProfile { InternetReachability = "NotReachable" };
+        var platform = PlatformModule.Install(world.Context, profile);
+
+        Assert.Equal(NetworkReachability.NotReachable, Application.internetReachability);
+        profile.InternetReachability = "ReachableViaCarrierDataNetwork";
+        Assert.Equal(NetworkReachability.ReachableViaCarrierDataNetwork, Application.internetReachability);
+        Assert.Equal(NetworkReachability.ReachableViaCarrierDataNetwork, Application.internetReachability);
+        profile.InternetReachability = DeviceProfile.AutoReachability;
+        var machine = Application.internetReachability;
+
+        Assert.Equal(
+            ["NotReachable", "ReachableViaCarrierDataNetwork", machine.ToString()],
+            platform.Log.Of(PlatformChannel.Device).Where(r => r.Operation == "internetReachability").Select(r => (string)r.Result!));
+        platform.Dispose();
+        Assert.Null(world.Context.Application.ReachabilityProbe);
+    }
 }

@@ -7,7 +7,7 @@ namespace ContentBuilder;
 
 /// <summary>
 /// One build of the content folder: art, dioramas, sounds, language files, settings and fonts into a fresh output
-/// folder, then the address catalogue. The folder is written beside the target and swapped in only when the
+/// folder, then the address catalogue (the built files and the game's code templates). The folder is written beside the target and swapped in only when the
 /// whole build succeeded, so a failed build never leaves half a content folder behind.
 /// </summary>
 public sealed class ContentBuild
@@ -49,8 +49,11 @@ public sealed class ContentBuild
             Resources.ResourceFiles.Build(source, output);
             CopyFonts(output);
             output.WriteCatalog();
-            // Made before the swap, so that an address that makes no identifier fails the whole build.
-            var catalogSource = CatalogSourcePath is null ? null : Catalog.AddressCatalogSource.Generate([.. output.Addresses]);
+            // Made before the swap, so that an address that makes no identifier fails the whole build. The game's code
+            // templates are addresses too, though no file holds them.
+            var catalogSource = CatalogSourcePath is null
+                ? null
+                : Catalog.AddressCatalogSource.Generate([.. output.Addresses.Union(Catalog.CodeTemplateAddresses.Of(staging)).Order(StringComparer.Ordinal)]);
             if (ContactSheetPath is not null) ContactSheet.Write(ContactSheetPath, art.Drawn, [.. dioramas.Previews, .. dioramas.Parts]);
             foreach (var (_, bitmap) in art.Drawn) bitmap.Dispose();
             foreach (var (_, bitmap) in dioramas.Previews.Concat(dioramas.Parts)) bitmap.Dispose();

@@ -18,6 +18,10 @@ public sealed class RenderModule : IDisposable
     private const int RootScope = 0;
     private const int NoMasks = -1;
 
+    // Made once: sorting with a comparison delegate would wrap it in a new comparer every frame.
+    private static readonly IComparer<(bool Screen, float Depth, int Order)> BaseCameraOrder =
+        Comparer<(bool Screen, float Depth, int Order)>.Create(static (a, b) => a.Screen != b.Screen ? a.Screen.CompareTo(b.Screen) : a.Depth != b.Depth ? a.Depth.CompareTo(b.Depth) : a.Order.CompareTo(b.Order));
+
     private readonly EngineContext context;
     private readonly IDisposable step;
     private readonly List<Camera> cameras = [];
@@ -128,7 +132,7 @@ public sealed class RenderModule : IDisposable
         Span<(bool Screen, float Depth, int Order)> sortKeys = baseCameras.Count <= 64 ? stackalloc (bool, float, int)[baseCameras.Count] : new (bool, float, int)[baseCameras.Count];
         foreach (var camera in baseCameras) sortKeys[order] = (camera.targetTexture is null, camera.depth, order++);
         var span = CollectionsMarshal.AsSpan(baseCameras);
-        sortKeys.Sort(span, static (a, b) => a.Screen != b.Screen ? a.Screen.CompareTo(b.Screen) : a.Depth != b.Depth ? a.Depth.CompareTo(b.Depth) : a.Order.CompareTo(b.Order));
+        sortKeys.Sort(span, BaseCameraOrder);
     }
 
     private void Snapshot()

@@ -37,6 +37,14 @@ public sealed class Scene
     /// <summary>The root objects in their order.</summary>
     public GameObject[] GetRootGameObjects() => roots.ToArray();
 
+    /// <summary>Fills the list with the root objects in their order, without making a new array (for per-frame checks).</summary>
+    public void GetRootGameObjects(List<GameObject> rootGameObjects)
+    {
+        ArgumentNullException.ThrowIfNull(rootGameObjects);
+        rootGameObjects.Clear();
+        rootGameObjects.AddRange(roots);
+    }
+
     internal void AddRoot(GameObject go) => roots.Add(go);
 
     internal void RemoveRoot(GameObject go) => roots.Remove(go);

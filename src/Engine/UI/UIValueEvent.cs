@@ -3,8 +3,8 @@ using R3;
 
 namespace Engine.UI;
 
-/// <summary>A list of listeners of a value, called in the order added; a failing listener is logged and the others still run.</summary>
-public sealed class UIValueEvent<T>
+/// <summary>A list of listeners of a value, called in the order added; a failing listener is logged and the others still run. Widgets name their own kinds of it.</summary>
+public class UIValueEvent<T>
 {
     private readonly List<Action<T>> listeners = [];
     private Action<T>[] snapshot = [];

@@ -10,6 +10,9 @@ namespace Platform.Device;
 /// </summary>
 public sealed class DeviceProfile
 {
+    /// <summary>The <see cref="InternetReachability"/> that follows this machine's network interfaces.</summary>
+    public const string AutoReachability = "Auto";
+
     /// <summary>The application id in the store, unless the profile says otherwise.</summary>
     public const string DefaultBundleId = "com.corvane.dioramas";
 
@@ -45,6 +48,12 @@ public sealed class DeviceProfile
 
     /// <summary>A simulated notch; null for a screen that is safe edge to edge.</summary>
     public SafeAreaInsets? SafeArea { get; set; }
+
+    /// <summary>
+    /// How the internet is reached: <see cref="AutoReachability"/> for this machine's network interfaces, or one of the
+    /// reachability names ("NotReachable", "ReachableViaCarrierDataNetwork", "ReachableViaLocalAreaNetwork").
+    /// </summary>
+    public string InternetReachability { get; set; } = AutoReachability;
 
     /// <summary>Whether checked web addresses go to the desktop's browser; off, every address is only recorded.</summary>
     public bool LaunchUrls { get; set; } = true;
@@ -108,6 +117,8 @@ public sealed class DeviceProfile
         "externalVersion" when ExternalVersion is null => "the version must be text",
         "internalVersion" when InternalVersion is null || !InternalVersion.All(char.IsAsciiDigit) =>
             "the internal version must be decimal digits or empty",
+        "internetReachability" when !IsReachabilityName(InternetReachability) =>
+            $"the reachability must be {AutoReachability} or one of {string.Join(", ", Enum.GetNames<Engine.NetworkReachability>())}",
         "storeUrl" when StoreUrl is null => "the store address must be text",
         "bundleId" when BundleId is null => "the bundle id must be text",
         "installedPackages" when InstalledPackages is null || InstalledPackages.Any(p => p is null) => "installed packages must be a list of package ids",
@@ -135,6 +146,9 @@ public sealed class DeviceProfile
         if (name == RemoteConfig.RemoteConfigClient.ActiveFileName) return "that file holds the activated values";
         return null;
     }
+
+    private static bool IsReachabilityName(string? name) =>
+        name == AutoReachability || (name is not null && Enum.GetNames<Engine.NetworkReachability>().Contains(name, StringComparer.Ordinal));
 
     private static bool IsHttpsBase(string url) =>
         Uri.TryCreate(url, UriKind.Absolute, out var uri) && uri.Scheme == Uri.UriSchemeHttps && uri.Query.Length == 0 && uri.Fragment.Length == 0;

@@ -9,9 +9,13 @@ public sealed class AddressCatalogueTests
     private static readonly string[] BuiltAddresses = ReadBuiltAddresses();
 
     [Fact]
-    public void Every_built_address_is_a_row_in_list_order_with_its_short_name()
+    public void Every_built_file_and_every_code_template_is_a_row_in_address_order_with_its_short_name()
     {
-        Assert.Equal(BuiltAddresses, Constants.AAS.AddressToName.Keys);
+        using var world = TestWorld.Create(Engine.EngineOptions.ContentBesideProgram);
+        App.GameSetup.RegisterTemplates(world.Context.Assets);
+
+        Assert.Equal(BuiltAddresses.Union(world.Context.Assets.TemplateAddresses).Order(StringComparer.Ordinal), Constants.AAS.AddressToName.Keys);
+        Assert.Equal("AppUpdateDialog", Constants.AAS.AddressToName.First(row => row.Key.Contains("/AutoRegistered/AppUpdateDialog", StringComparison.Ordinal)).Value);
         Assert.Equal("AudioMaster", Constants.AAS.AddressToName["Audio/AudioMaster"]);
         Assert.Equal("_List", Constants.AAS.AddressToName[Constants.AAS.Addresses.MasterDioramaListAsset]);
         Assert.Equal("01_Swanboat", Constants.AAS.Names.MasterDiorama01SwanboatAsset);
@@ -25,7 +29,7 @@ public sealed class AddressCatalogueTests
         var names = Members(typeof(Constants.AAS.Names));
 
         Assert.Equal(addresses.Keys, names.Keys);
-        Assert.Equal(BuiltAddresses.Order(StringComparer.Ordinal), addresses.Values.Order(StringComparer.Ordinal));
+        Assert.Equal(Constants.AAS.AddressToName.Keys.Order(StringComparer.Ordinal), addresses.Values.Order(StringComparer.Ordinal));
         Assert.All(addresses, member => Assert.Equal(Constants.AAS.AddressToName[member.Value], names[member.Key]));
     }
 

@@ -91,6 +91,8 @@ public sealed class DeviceProfileFileTests : IDisposable
         { "remoteConfigFile", "", "must not be empty" },
         { "remoteConfigFile", "active.json", "activated values" },
         { "remoteConfigLatencyMs", "-1", "must not be negative" },
+        { "internetReachability", "offline", "the reachability must be Auto or one of" },
+        { "internetReachability", "0", "the reachability must be Auto or one of" },
     };
 
     [Theory]

@@ -3,6 +3,8 @@ using Corvane.HouseAds.View;
 using Corvane.Localize;
 using Corvane.Localize.View;
 using Corvane.Membership.View;
+using Corvane.Presets;
+using Corvane.Presets.View;
 using Engine.Assets;
 using Engine.Objects;
 using Engine.Text;
@@ -21,6 +23,9 @@ public static class DialogTemplates
 {
     /// <summary>The address of the message dialog's template.</summary>
     public const string MessageDialogAddress = "Packages/com.corvane.view/Runtime/Prefabs/Dialog/MessageDialog/MessageDialog.prefab";
+
+    /// <summary>The address the asset catalogue lists the message dialog's template under, beside <see cref="MessageDialogAddress"/>.</summary>
+    public const string MessageDialogCatalogueAddress = "Packages/com.corvane.view/Runtime/Prefabs/AutoRegistered/MessageDialog.prefab";
 
     /// <summary>The address of the OK/Cancel dialog's template.</summary>
     public const string OkCancelDialogAddress = "Packages/com.corvane.view/Runtime/Prefabs/Dialog/OkCancelDialog/OkCancelDialog.prefab";
@@ -57,6 +62,11 @@ public static class DialogTemplates
         GameListDialogTemplate.Entry,
         LanguageDialogTemplate.Entry,
         LocaleDialogTemplate.Entry,
+        UserSettingsDialogTemplate.Entry,
+        AppUpdateDialogTemplate.Entry,
+        NetworkErrorDialogTemplate.Entry,
+        AppQuitDialogTemplate.Entry,
+        App.Scenes.OneMorePuzzleDialogTemplate.Entry,
     ];
 
     /// <summary>Registers the master and the templates with the asset catalogue.</summary>
@@ -64,6 +74,7 @@ public static class DialogTemplates
     {
         assets.RegisterAsset(new DefaultDialogLoader().MasterAddress, () => new DefaultDialogMaster(new DefaultDialogMaster.DialogSettings(), Entries));
         assets.RegisterTemplate(MessageDialogAddress, BuildMessageDialog);
+        assets.RegisterTemplate(MessageDialogCatalogueAddress, BuildMessageDialog);
         assets.RegisterTemplate(OkCancelDialogAddress, BuildOkCancelDialog);
         ReviewDialogTemplate.Register(assets);
         GDPRDialogTemplate.Register(assets);
@@ -71,6 +82,11 @@ public static class DialogTemplates
         GameListDialogTemplate.Register(assets);
         LanguageDialogTemplate.Register(assets);
         LocaleDialogTemplate.Register(assets);
+        UserSettingsDialogTemplate.Register(assets);
+        AppUpdateDialogTemplate.Register(assets);
+        NetworkErrorDialogTemplate.Register(assets);
+        AppQuitDialogTemplate.Register(assets);
+        App.Scenes.OneMorePuzzleDialogTemplate.Register(assets);
     }
 
     /// <summary>The message dialog: title, message, OK and close.</summary>
