@@ -1,13 +1,9 @@
-using App;
 using App.Data;
 using App.Data.Diorama;
 using App.Models;
 using App.Presenters.Game;
 using App.Repositories;
 using Corvane.Base.Service;
-using Corvane.GameFramework;
-using Corvane.Localize;
-using Corvane.Protobuf;
 using Corvane.View.Scenes;
 using Corvane.View.UI;
 using Engine;
@@ -23,15 +19,15 @@ namespace Game.Desktop.Fixture;
 /// </summary>
 public static class DioramaScenePlay
 {
-    /// <summary>What the title screen sets up before the home screen: call once the platform and the game's set-up are in place.</summary>
+    /// <summary>
+    /// What the bootstrap and title screens set up before the home screen (the built-in remote values, no sounds):
+    /// call once the platform and the game's set-up are in place.
+    /// </summary>
     public static async Task SetUpAsTitleDoes()
     {
-        ServiceLocator.Get<ProtobufService>()!.Initialize(new ProtobufLoader());
-        ServiceLocator.Get<SceneService>()!.Initialize();
+        ServiceLocator.Get<SceneService>()!.Initialize(null);
         ServiceLocator.Get<DialogService>()!.Initialize(null);
-        await ServiceLocator.Get<LocalizationService>()!.Initialize();
-        var remote = ServiceLocator.Get<GFRemoteConfigService>()!;
-        await new TitleModel(new Random(1)).SetupRepositories([.. remote.GetCategoryOrderList()], remote.GetInCategoryDioramaOrder());
+        await HomeProgress.PrepareAsync(fetchRemote: false, sounds: false);
     }
 
     /// <summary>Marks figures of a diorama completed (local ids), in memory as a puzzle does.</summary>

@@ -47,86 +47,56 @@ public sealed class DioramaSceneShowcase(int dioramaID, int[] completed, bool vi
 
     public async Task RunScript(EngineContext context, DesktopHost host, string screenshot)
     {
-        var mouse = new QueuedInputSource();
-        context.Input.Source = mouse;
+        var input = new QueuedInputSource();
+        context.Input.Source = input;
         await Frames.WaitUntil(() => Presenter is not null);
         await Frames.Delay(800);
+        var presenter = Presenter!;
+        var ui = presenter.figureListTableView!.canvas!.worldCamera!;
         if (viewer)
         {
-            var presenter = Presenter!;
-            await Click(mouse, ScreenOf(presenter.viewUI!.enterViewModeButton!.transform));
+            var mouse = new FixtureMouse(input, ui);
+            await mouse.Click(presenter.viewUI!.enterViewModeButton!.transform.position);
             await Frames.Delay(600);
-            var diorama = ScreenOf(presenter.figureListTableView!.canvas!, presenter.dioramaSetupper!.landscapeLocation!);
+            var diorama = presenter.dioramaSetupper!.landscapeLocation!.position;
             for (var i = 0; i < ViewerZoomSteps; i++)
             {
-                await Click(mouse, diorama);
-                await Frames.DelayFrame(4);
-                await Click(mouse, diorama);
+                await mouse.Click(diorama);
+                await mouse.Click(diorama);
                 await Frames.Delay(500);
             }
 
             Log.Info($"[DioramaSceneShowcase] viewer mode at size {presenter.mainCamera!.Camera.orthographicSize:0.###}");
         }
 
-        Checks(Presenter!);
+        foreach (var check in Checks(presenter, ui)) Console.WriteLine(check);
         host.CaptureNextFrame(screenshot);
     }
 
-    /// <summary>Names points of the picture and the colour each must show: "check NAME X Y R G B", X and Y from the top-left.</summary>
-    private void Checks(DioramaScenePresenter presenter)
+    // The list's pictures (finished or silhouette), its locks and new mark; in the viewer mode the finished figures zoomed.
+    private IEnumerable<string> Checks(DioramaScenePresenter presenter, Camera ui)
     {
-        var list = presenter.figureListTableView!;
-        var ui = list.canvas!.worldCamera!;
-        if (!viewer)
+        if (viewer)
         {
-            foreach (var cell in list.Cells())
-            {
-                var picture = cell.Shilouett!;
-                if (picture.isCompleted) Check($"finished{cell.LocalFigureID}", ui, picture.Completed!.Completed!);
-                else Check($"silhouette{cell.LocalFigureID}", ui, picture.Shilouett!.GetComponent<SpriteRenderer>()!, DioramaSceneParts.SilhouetteColor);
-                if (cell.Button!.lockIcon!.gameObject.activeInHierarchy) Check($"lock{cell.LocalFigureID}", ui, cell.Button.lockIcon);
-                if (cell.newStageMarker!.activeInHierarchy)
-                {
-                    var badge = cell.newStageMarker.transform.Find("Badge")!.GetComponent<Image>()!;
-                    // Below the text, inside the star.
-                    Check($"new{cell.LocalFigureID}", ui, badge, new Vector2(0.5f, 0.14f), DioramaSceneParts.NewMarkColor);
-                }
-            }
-
-            return;
+            foreach (var figure in presenter.Diorama!.Figures.Where(f => f.gameObject.activeSelf))
+                yield return ScreenCheck.Of($"zoomed{figure.LocalFigureID}", figure.Completed!.GetComponent<SpriteRenderer>()!, presenter.mainCamera!.Camera, Height);
+            yield break;
         }
 
-        foreach (var figure in presenter.Diorama!.Figures.Where(f => f.gameObject.activeSelf))
-            Check($"zoomed{figure.LocalFigureID}", presenter.mainCamera!.Camera, figure.Completed!.GetComponent<SpriteRenderer>()!);
+        foreach (var cell in presenter.figureListTableView!.Cells())
+        {
+            var picture = cell.Shilouett!;
+            var id = cell.LocalFigureID;
+            yield return picture.isCompleted
+                ? ScreenCheck.Of($"finished{id}", picture.Completed!.Completed!, ui, Height)
+                : ScreenCheck.Of($"silhouette{id}", picture.Shilouett!.GetComponent<SpriteRenderer>()!, ui, Height, DioramaSceneParts.SilhouetteColor);
+            if (cell.Button!.lockIcon!.gameObject.activeInHierarchy) yield return ScreenCheck.Of($"lock{id}", cell.Button.lockIcon, ui, Height);
+            if (!cell.newStageMarker!.activeInHierarchy) continue;
+            var badge = cell.newStageMarker.transform.Find("Badge")!.GetComponent<Image>()!;
+            // Below the text, inside the star.
+            yield return ScreenCheck.At($"new{id}", badge, new Vector2(0.5f, 0.14f), ui, Height, DioramaSceneParts.NewMarkColor);
+        }
     }
-
-    private static void Check(string name, Camera camera, SpriteRenderer renderer, Color? expected = null)
-    {
-        var sprite = renderer.sprite!;
-        var texel = Texels.Plain(sprite);
-        var local = (new Vector2(texel.X + 0.5f, texel.Y + 0.5f) - sprite.pivot) / sprite.pixelsPerUnit;
-        var colour = expected ?? sprite.texture.GetPixel((int)sprite.rect.x + texel.X, (int)sprite.rect.y + texel.Y);
-        Write(name, camera.WorldToScreenPoint(renderer.transform.TransformPoint(new Vector3(local, 0f))), colour);
-    }
-
-    private static void Check(string name, Camera camera, Image image)
-    {
-        var sprite = image.sprite!;
-        var texel = Texels.Plain(sprite);
-        var uv = new Vector2((texel.X + 0.5f) / sprite.rect.width, (texel.Y + 0.5f) / sprite.rect.height);
-        Check(name, camera, image, uv, sprite.texture.GetPixel((int)sprite.rect.x + texel.X, (int)sprite.rect.y + texel.Y) * image.color);
-    }
-
-    private static void Check(string name, Camera camera, Image image, Vector2 uv, Color colour)
-    {
-        var rect = image.rectTransform!.rect;
-        var local = new Vector3(rect.x + uv.X * rect.width, rect.y + uv.Y * rect.height, 0f);
-        Write(name, camera.WorldToScreenPoint(image.transform.TransformPoint(local)), colour);
-    }
-
-    private static void Write(string name, Vector3 screen, Color colour) =>
-        Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"check {name} {(int)screen.X} {Height - 1 - (int)screen.Y} {colour.r:0.000} {colour.g:0.000} {colour.b:0.000}"));
 
     private async Task Open()
     {
@@ -136,26 +106,5 @@ public sealed class DioramaSceneShowcase(int dioramaID, int[] completed, bool vi
         DioramaScenePlay.CompleteNormals(dioramaID == 1 ? 2 : 1);
         Presenter = await DioramaScenePlay.OpenAsync(dioramaID);
         Log.Info($"[DioramaSceneShowcase] {DioramaScene.SceneName(dioramaID)} is open.");
-    }
-
-    private static Vector2 ScreenOf(Transform rect)
-    {
-        var canvas = rect.gameObject.GetComponentInParent<Canvas>()!;
-        return ScreenOf(canvas, (RectTransform)rect);
-    }
-
-    private static Vector2 ScreenOf(Canvas canvas, RectTransform rect)
-    {
-        var p = canvas.worldCamera!.WorldToScreenPoint(rect.position);
-        return new Vector2(p.X, p.Y);
-    }
-
-    private static async Task Click(QueuedInputSource mouse, Vector2 at)
-    {
-        mouse.MoveMouse(at);
-        mouse.PressMouse();
-        await Frames.DelayFrame(2);
-        mouse.ReleaseMouse();
-        await Frames.DelayFrame(2);
     }
 }

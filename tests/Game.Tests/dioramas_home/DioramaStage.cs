@@ -36,14 +36,14 @@ internal sealed class DioramaStage : IDisposable
 
     private readonly bool realTransitions;
 
-    private DioramaStage(TestWorld world, bool realTransitions)
+    private DioramaStage(TestWorld world, bool realTransitions, bool realPuzzle = false)
     {
         this.realTransitions = realTransitions;
         World = world;
         world.Context.Input.Source = Input;
         PlatformModule.Install(world.Context, DeviceProfileFile.Load(world.DataFolder, new DeviceProfile()));
         GameSetup.Register(world.Context);
-        foreach (var screen in new[] { "Home", "Puzzle" }) world.Context.Scenes.Register(screen, _ => StandInScreen.Build(this, screen));
+        foreach (var screen in realPuzzle ? ["Home"] : new[] { "Home", "Puzzle" }) world.Context.Scenes.Register(screen, _ => StandInScreen.Build(this, screen));
         if (!realTransitions)
         {
             foreach (var transition in new[] { "FadeTransition", "ToPuzzleTransition", "FromPuzzleTransition", "DioramaToDioramaTransition" })
@@ -77,8 +77,9 @@ internal sealed class DioramaStage : IDisposable
     /// <summary>A stage on a 540 x 960 window, or a narrower one (the canvas is 1920 high, so its width follows).</summary>
     public static DioramaStage Create(int width = Width) => new(TestWorld.Create(BuiltDioramas.Content, width, Height), realTransitions: false);
 
-    /// <summary>A stage whose screens change through the game's own four transitions.</summary>
-    public static DioramaStage WithTransitions() => new(TestWorld.Create(BuiltDioramas.Content, Width, Height), realTransitions: true);
+    /// <summary>A stage whose screens change through the game's own four transitions, into the game's own puzzle when asked.</summary>
+    public static DioramaStage WithTransitions(bool realPuzzle = false) =>
+        new(TestWorld.Create(BuiltDioramas.Content, Width, Height), realTransitions: true, realPuzzle);
 
     /// <summary>
     /// Opens the diorama's scene the way the game does, with a play result or none: a cleared puzzle through the

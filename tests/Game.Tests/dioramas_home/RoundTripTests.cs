@@ -74,6 +74,48 @@ public sealed class RoundTripTests
         Assert.DoesNotContain(stage.World.Logged.Lines, l => l.Level == Engine.Diagnostics.LogLevel.Error);
     }
 
+    [Fact]
+    public void With_the_game_s_own_puzzle_a_figure_played_back_and_then_to_the_end_comes_home_to_its_diorama()
+    {
+        using var stage = DioramaStage.WithTransitions(realPuzzle: true);
+        var diorama = stage.Open(1);
+
+        // Pick, then leave the puzzle by its back button.
+        stage.Click(diorama.figureListTableView!.FindCell(1)!.Button!.image!.rectTransform!);
+        var play = RealPuzzle(stage);
+        stage.Click(play.Presenter.backButton!);
+        var back = ReOpened(stage);
+        stage.Run(1.2f);
+        Assert.True(back.figureListTableView!.gameObject.activeSelf);
+        Assert.False(back.Diorama!.Figures[0].gameObject.activeSelf);
+
+        // Pick again and play every piece with the mouse; the completed screen leaves by itself.
+        stage.Click(back.figureListTableView.FindCell(1)!.Button!.image!.rectTransform!);
+        play = RealPuzzle(stage);
+        var mouse = new FixtureMouse(stage.Input, play.Camera);
+        stage.World.Loop.RunUntil(play.DragEveryPiece(mouse, play.ChosenVariant()), 20_000, 1f / 60f);
+        stage.RunUntil(() => stage.OpenPresenter() is { Scene.name: "D_001" } p && p != back && p.Opening!.IsCompleted, 900);
+        var cleared = stage.OpenPresenter()!;
+        var camera = cleared.mainCamera!.Camera;
+        stage.RunUntil(() => camera.orthographicSize != DioramaScene.OrthographicSize, 300);
+        Assert.False(cleared.figureListTableView!.gameObject.activeSelf);
+
+        stage.RunUntil(() => cleared.figureListTableView.gameObject.activeSelf, 400);
+        Assert.Equal(DioramaScene.OrthographicSize, camera.orthographicSize);
+        Assert.True(cleared.Diorama!.Figures[0].gameObject.activeSelf);
+        Assert.True(cleared.figureListTableView.FindCell(2)!.Button!.button!.interactable);
+        Assert.True(cleared.figureListTableView.FindCell(1)!.clearEffect!.activeSelf);
+        Assert.True(stage.User.ExistsCompletedFigureID(1001));
+        Assert.DoesNotContain(stage.World.Logged.Lines, l => l.Level == Engine.Diagnostics.LogLevel.Error);
+    }
+
+    private static PuzzleScenePlay RealPuzzle(DioramaStage stage)
+    {
+        stage.RunUntil(() => PuzzleScenePlay.Find() is { } p && SceneManager.sceneCount == 1 && p.isActiveAndEnabled, 400);
+        stage.Run(1f);
+        return new PuzzleScenePlay(PuzzleScenePlay.Find()!);
+    }
+
     private static DioramaStage.StandInScreen PuzzleScreen(DioramaStage stage)
     {
         stage.RunUntil(() => SceneManager.GetActiveScene()?.name == "Puzzle" && SceneManager.sceneCount == 1, 400);
