@@ -25,7 +25,7 @@ public sealed class TenjinService : AnalyticsBackEnd<TenjinService>
     /// The attribution SDK key, a setting of the build (32 upper-case letters and digits); a placeholder in this
     /// repository. It reaches the SDK once and is never logged in clear.
     /// </summary>
-    public static string SdkKey { get; set; } = "DIORAMASPLACEHOLDERSDKKEY0000000";
+    public static string SdkKey { get; } = "DIORAMASPLACEHOLDERSDKKEY0000000";
 
     private static AttributionInstance Sdk => tenjin ?? throw new InvalidOperationException("The attribution SDK has no instance yet.");
 
