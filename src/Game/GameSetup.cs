@@ -2,7 +2,6 @@ using Corvane.Base.DebugMenu;
 using Corvane.Base.Service;
 using Engine;
 using Engine.Assets;
-using Engine.Diagnostics;
 
 namespace App;
 
@@ -10,13 +9,17 @@ namespace App;
 public static class GameSetup
 {
     /// <summary>The scene the game starts in.</summary>
-    public const string FirstScene = "Bootstrap";
+    public const string FirstScene = App.Scenes.BootstrapScene.Name;
 
     public static void Register(EngineContext context)
     {
-        // The start-up screen; its presenter comes with the scene flow.
-        context.Scenes.Register(FirstScene, _ => Log.Info("[GameSetup] Bootstrap scene built"));
+        // The start-up screens and the transitions every later change of screen goes through.
+        App.Scenes.BootstrapScene.Register(context.Scenes);
+        App.Scenes.TitleScene.Register(context.Scenes);
+        App.Scenes.Transition.TransitionScenes.Register(context.Scenes);
+        App.Scenes.HomeScene.Register(context.Scenes);
         RegisterTemplates(context.Assets);
+        App.Scenes.PuzzleScene.Register(context);
 
         // Master data: the build's cipher settings, only the game's record types, and icons from the built pictures.
         Corvane.Security.SecuritySettings.Load(context.Options.ContentFolder);

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Corvane.Base.DebugMenu;
 using Corvane.Base.Service;
+using Corvane.GameFramework;
 using Corvane.Localize;
 using Corvane.View.UI;
 using Engine;
@@ -43,9 +45,13 @@ public static class DialogFixture
 
     /// <summary>Registers the screen; the dialog opens once it is loaded.</summary>
     public static void Register(EngineContext context, string dialogName, int? scrollRow) =>
-        context.Scenes.Register(SceneName, _ => Build(dialogName, scrollRow));
+        context.Scenes.Register(SceneName, _ => Build(dialogName, () => OpenAsync(dialogName, scrollRow)));
 
-    private static void Build(string dialogName, int? scrollRow)
+    /// <summary>Registers the screen; once it is loaded the start-up sequence adds the debug pages and the menu opens on that page.</summary>
+    public static void RegisterDebugPage(EngineContext context, string page) =>
+        context.Scenes.Register(SceneName, _ => Build(page, () => OpenDebugPageAsync(page)));
+
+    private static void Build(string header, Func<Task> open)
     {
         var camera = new GameObject("Main Camera").AddComponent<Camera>();
         camera.transform.position = new Vector3(0, 0, -10);
@@ -55,9 +61,23 @@ public static class DialogFixture
         var ui = new GameObject(DefaultDialogLoader.UIRootName);
         var canvas = UIBuilder.CreateCanvas("Canvas");
         canvas.transform.SetParent(ui.transform, worldPositionStays: false);
-        var header = canvas.transform.AddText("Header", dialogName, 64, new Color(0.3f, 0.35f, 0.45f), TextAnchor.MiddleCenter, new Vector2(1000f, 160f));
-        header.rectTransform!.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(1000f, 160f));
-        OpenAsync(dialogName, scrollRow).Forget();
+        var title = canvas.transform.AddText("Header", header, 64, new Color(0.3f, 0.35f, 0.45f), TextAnchor.MiddleCenter, new Vector2(1000f, 160f));
+        title.rectTransform!.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(1000f, 160f));
+        open().Forget();
+    }
+
+    private static async Task OpenDebugPageAsync(string page)
+    {
+        await Frames.NextFrame();
+        await ServiceLocator.Get<GFSetupService>()!.SetupAppBootstrapAsync();
+        var menu = ServiceLocator.Get<DebugMenuService>()!;
+        await Frames.WaitUntil(() => menu.GetDebugMenuNames().Contains(page));
+        var index = menu.GetDebugMenuNames().ToList().IndexOf(page);
+        menu.ShowDebugMenu();
+        await Frames.DelayFrame(2);
+        var view = menu.DebugMenuCanvas!.gameObject.GetComponentInChildren<UIDebugMenu>()!;
+        view.gameObject.GetComponentInChildren<UIDebugDropdown>()!.Dropdown.value = index;
+        Log.Info($"[DialogFixture] The debug page {page} is shown with {menu.GetDebugMenuItems(index)!.Count} items.");
     }
 
     private static async Task OpenAsync(string dialogName, int? scrollRow)

@@ -1,9 +1,11 @@
 using Corvane.Base.Service;
+using Corvane.GameFramework;
 using Corvane.HouseAds.View;
 using Corvane.Localize.View;
 using Corvane.Membership;
 using Corvane.Membership.View;
 using Corvane.Presets;
+using Corvane.Presets.View;
 using Corvane.View.UI;
 using Engine.Objects;
 using Engine.Timing;
@@ -29,7 +31,29 @@ internal static class FixtureDialogs
             [nameof(GDPRDialog)] = async service => await service.LoadDialogAsync<GDPRDialog>(),
             [nameof(AgreementDialog)] = async service => WithAppIcon(await service.LoadDialogAsync<AgreementDialog>()),
             [nameof(UserSettingsDialog)] = async service => await service.LoadDialogAsync<UserSettingsDialog>(),
+            [nameof(AppUpdateDialog)] = _ => OpenAppUpdateDialogAsync(),
+            [nameof(NetworkErrorDialog)] = async service => WhileOffline(await service.LoadDialogAsync<NetworkErrorDialog>()),
+            [nameof(AppQuitDialog)] = async service => await service.LoadDialogAsync<AppQuitDialog>(),
         };
+
+    // As the game starts: the two start-up sequences run, and the update check (release builds only) opens the
+    // dialog when the device's version is below the fetched minimum (--device.internalVersion, --remote).
+    private static async Task<Dialog?> OpenAppUpdateDialogAsync()
+    {
+        var setup = ServiceLocator.Get<GFSetupService>()!;
+        await setup.SetupAppBootstrapAsync();
+        setup.SetupAppTitleAsync().Forget();
+        await Frames.WaitUntil(() => EngineObject.FindObjectsByType<AppUpdateDialog>(includeInactive: true).Length > 0);
+        return EngineObject.FindObjectsByType<AppUpdateDialog>(includeInactive: true)[0];
+    }
+
+    /// <summary>Offline (--device.internetReachability=NotReachable), the dialog held up until the internet is back; online, a plain show.</summary>
+    private static NetworkErrorDialog? WhileOffline(NetworkErrorDialog? dialog)
+    {
+        if (dialog is null || Engine.Application.internetReachability != Engine.NetworkReachability.NotReachable) return dialog;
+        dialog.ShowWhileOffline().Forget();
+        return dialog;
+    }
 
     // As the game asks: the review rule lets the first request through, and the requester loads the icon and shows the dialog.
     private static async Task<Dialog?> OpenReviewDialogAsync()

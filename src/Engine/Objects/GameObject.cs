@@ -118,6 +118,12 @@ public sealed class GameObject : EngineObject
         return null;
     }
 
+    /// <summary>How many components the object lists, its transform first (a destroyed one until it is removed).</summary>
+    public int GetComponentCount() => components.Count;
+
+    /// <summary>The component at that place in the list, for a scan that must allocate nothing and test by interface.</summary>
+    public Component GetComponentAtIndex(int index) => components[index];
+
     public bool TryGetComponent<T>(out T component) where T : class
     {
         component = GetComponent<T>()!;

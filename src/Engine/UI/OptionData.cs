@@ -7,20 +7,18 @@ namespace Engine.UI;
 [Serializable]
 public sealed class OptionData
 {
-    [Authored] private string textValue = "";
-
     /// <summary>An option with that text and picture (empty without arguments).</summary>
     public OptionData() { }
 
     /// <summary>An option with that text and picture (empty without arguments).</summary>
     public OptionData(string text, Sprite? image = null)
     {
-        textValue = text ?? "";
+        this.text = text;
         this.image = image;
     }
 
     /// <summary>The text shown for the option.</summary>
-    public string text { get => textValue; set => textValue = value ?? ""; }
+    [field: Authored] public string text { get; set => field = value ?? ""; } = "";
 
     /// <summary>The picture shown for the option, or null.</summary>
     [field: Authored] public Sprite? image { get; set; }

@@ -92,6 +92,9 @@ internal sealed class FrameworkStage : IDisposable
 
     public void Step(int frames = 1) => World.Loop.Step(frames);
 
+    /// <summary>Steps until the condition holds (files read on other threads get real time to arrive).</summary>
+    public void StepUntil(Func<bool> condition) => World.Loop.RunUntil(Engine.Timing.Frames.WaitUntil(condition), maxFrames: 20_000);
+
     /// <summary>The live dialogs of that class, shown or not.</summary>
     public T[] Dialogs<T>() where T : Dialog => EngineObject.FindObjectsByType<T>(includeInactive: true).Where(d => !d.IsDestroyed).ToArray();
 

@@ -46,7 +46,7 @@ public sealed class GFDialogServiceTests
         using var stage = FrameworkStage.Create(builtContent: true);
 
         var step = Dialogs.ShowSettingDialog();
-        stage.Step(30);
+        stage.StepUntil(() => stage.Dialogs<UserSettingsDialog>() is [{ IsShowing: true }]);
 
         Assert.True(step.IsCompletedSuccessfully);
         Assert.True(Assert.Single(stage.Dialogs<UserSettingsDialog>()).IsShowing);

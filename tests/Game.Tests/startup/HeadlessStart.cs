@@ -1,56 +1,38 @@
+using System.Diagnostics;
 using App;
-using App.Models;
+using App.Presenters.Game;
 using App.Views.Diorama;
-using Corvane.AV;
-using Corvane.Base.Service;
-using Corvane.FirebaseRemoteConfig;
-using Corvane.Localize;
-using Corvane.Protobuf;
-using Corvane.Settings;
 using Engine;
-using Engine.Audio;
+using Engine.Objects;
+using Engine.Rendering;
+using Engine.Scenes;
 using Engine.Text;
+using Engine.Timing;
 using Platform;
 using Platform.Device;
 
 namespace Game.Tests.startup;
 
 /// <summary>
-/// The game's start-up as far as it is built, run headless over a data folder and a content folder that the test
-/// owns: the world Program.cs makes, the device profile and platform layer, the game's registrations and first scene,
-/// then what the bootstrap and title screens do before the home screen. A step that fails is recorded under its name
-/// and the start-up goes on, so that a test sees every step. When the bootstrap and title scenes take these steps
-/// themselves, the first scene's step runs them and the steps below it go.
+/// The game's start-up, run headless over a data folder and a content folder that the test owns: the world
+/// Program.cs makes, the device profile and platform layer, the game's registrations, then the first scene, whose
+/// bootstrap and title screens set everything up and fade to the home screen; then what the home screen reads first.
+/// A step that fails is recorded under its name and the start-up goes on, so that a test sees every step.
 /// </summary>
 internal sealed class HeadlessStart : IDisposable
 {
     /// <summary>The diorama the home screen shows first.</summary>
     public const string FirstDiorama = "01_Swanboat";
 
-    // The built-in default of the remote diorama order inside each category.
-    private static readonly Dictionary<int, int[]> StageOrder = new()
-    {
-        [1] = [1, 6, 2], [2] = [3, 15, 30], [3] = [4, 21], [4] = [12, 27], [5] = [8, 14], [6] = [5, 22, 23],
-        [7] = [9, 7, 11], [8] = [13, 10, 29], [9] = [18, 19, 20], [10] = [16, 17, 24], [11] = [25, 26, 28],
-    };
+    private const string Home = "Home";
 
-    private static readonly (string Name, Func<EngineContext, Task> Run)[] Steps =
+    private static readonly (string Name, Func<HeadlessStart, EngineContext, Task> Run)[] Steps =
     [
-        ("platform", c => Done(() => PlatformModule.Install(c, DeviceProfileFile.Load(c.Options.DataFolder, new DeviceProfile())))),
-        ("game set-up", c => Done(() => GameSetup.Register(c))),
-        ("first scene", c => c.Scenes.LoadSceneAsync(GameSetup.FirstScene)),
-        ("save loader", _ => Done(() => ServiceLocator.Get<ProtobufService>()!.Initialize(new ProtobufLoader()))),
-        ("texts", _ => ServiceLocator.Get<LocalizationService>()!.Initialize()),
-        ("remote configuration", _ => ServiceLocator.Get<FirebaseRemoteConfigService>()!.Fetch()),
-        ("audio", async _ =>
-        {
-            var audio = ServiceLocator.Get<AudioService>()!;
-            await audio.InitializeAsync(new DefaultAudioLoader(), CancellationToken.None);
-            await audio.PreloadAllAudiosAsync(CancellationToken.None);
-        }),
-        ("repositories and save", _ => new TitleModel(new Random(1)).SetupRepositories([2, 3, 9], StageOrder)),
-        ("title text", c => Done(() => TextModule.Of(c).Measure("Dioramas ジオラマ 디오라마", new TextSettings(48)))),
-        ("first diorama", async _ => Assets.ReleaseInstance(await Assets.InstantiateAsync(DioramaTemplates.Address(FirstDiorama)).Task)),
+        ("platform", (_, c) => Done(() => PlatformModule.Install(c, DeviceProfileFile.Load(c.Options.DataFolder, new DeviceProfile())))),
+        ("game set-up", (_, c) => Done(() => GameSetup.Register(c))),
+        ("bootstrap and title", (s, c) => s.StartToHomeAsync(c)),
+        ("title text", (_, c) => Done(() => TextModule.Of(c).Measure("Dioramas ジオラマ 디오라마", new TextSettings(48)))),
+        ("first diorama", async (_, _) => Assets.ReleaseInstance(await Assets.InstantiateAsync(DioramaTemplates.Address(FirstDiorama)).Task)),
     ];
 
     private HeadlessStart(TestWorld world) => World = world;
@@ -83,7 +65,7 @@ internal sealed class HeadlessStart : IDisposable
         {
             try
             {
-                start.World.Loop.RunUntil(run(start.World.Context));
+                start.World.Loop.RunUntil(run(start, start.World.Context));
             }
             catch (Exception e) when (e is not OutOfMemoryException)
             {
@@ -100,6 +82,31 @@ internal sealed class HeadlessStart : IDisposable
     {
         World.Context.Application.Quit();
         World.Dispose();
+    }
+
+    // The first scene as the engine opens it, until the home screen is entered after its fade, or the start stops on
+    // a screen that says so. Without the home screen of the game, a plain one with a camera takes its place.
+    private async Task StartToHomeAsync(EngineContext context)
+    {
+        if (!context.Scenes.IsRegistered(Home)) context.Scenes.Register(Home, _ => new GameObject(Home).AddComponent<Camera>().gameObject.AddComponent<PlainHome>());
+        await context.Scenes.LoadSceneAsync(GameSetup.FirstScene);
+        var clock = Stopwatch.StartNew();
+        await Frames.WaitUntil(() => Entered(Home) || Stopped() || clock.Elapsed > TimeSpan.FromMinutes(1));
+        if (Entered(Home)) return;
+        // The start sequence has logged why it stopped.
+        var why = World.Logged.Lines.LastOrDefault(l => l.Level == Engine.Diagnostics.LogLevel.Error).Message ?? "no error was logged";
+        throw new InvalidOperationException($"The start stopped on {SceneManager.GetActiveScene()?.name}: {why}");
+    }
+
+    private static bool Entered(string scene) =>
+        SceneManager.GetActiveScene()?.name == scene && SceneManager.sceneCount == 1;
+
+    private static bool Stopped() =>
+        EngineObject.FindObjectsByType<StartupFailureLine>().Any(l => l.text is { } text && text.gameObject.activeInHierarchy);
+
+    /// <summary>The presenter of the plain home screen: it does nothing.</summary>
+    private sealed class PlainHome : Corvane.View.Scenes.SceneBase
+    {
     }
 
     private static Task Done(Action step)

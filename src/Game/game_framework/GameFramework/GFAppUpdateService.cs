@@ -83,10 +83,16 @@ public class GFAppUpdateService : Service<GFAppUpdateService>
             SceneManager.GetSceneAt(i).GetRootGameObjects(roots);
             foreach (var root in roots)
             {
-                if (root.IsDestroyed || root.GetComponent<ISceneTransition>() is not { } transition) continue;
-                if (skipParked && transition is GFSceneTransition { IsWaitingForAppUpdate: true }) continue;
-                roots.Clear();
-                return true;
+                if (root.IsDestroyed) continue;
+                // By index and by the interface itself, past the transform (component 0), which is never a scene's
+                // script: this runs every frame of a check, over every root of every open scene.
+                for (var c = 1; c < root.GetComponentCount(); c++)
+                {
+                    if (root.GetComponentAtIndex(c) is not ISceneTransition transition || ((Component)transition).IsDestroyed) continue;
+                    if (skipParked && transition is GFSceneTransition { IsWaitingForAppUpdate: true }) break;
+                    roots.Clear();
+                    return true;
+                }
             }
         }
 

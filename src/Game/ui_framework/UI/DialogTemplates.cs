@@ -69,6 +69,7 @@ public static class DialogTemplates
         AppUpdateDialogTemplate.Entry,
         NetworkErrorDialogTemplate.Entry,
         AppQuitDialogTemplate.Entry,
+        App.Scenes.OneMorePuzzleDialogTemplate.Entry,
     ];
 
     /// <summary>Registers the master and the templates with the asset catalogue.</summary>
@@ -88,6 +89,7 @@ public static class DialogTemplates
         AppUpdateDialogTemplate.Register(assets);
         NetworkErrorDialogTemplate.Register(assets);
         AppQuitDialogTemplate.Register(assets);
+        App.Scenes.OneMorePuzzleDialogTemplate.Register(assets);
     }
 
     /// <summary>The message dialog: title, message, OK and close.</summary>
