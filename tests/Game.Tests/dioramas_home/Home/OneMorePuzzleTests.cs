@@ -18,7 +18,8 @@ public sealed class OneMorePuzzleTests
     /// <summary>Diorama 3's one-more figure; 15's and 30's follow the same numbering.</summary>
     private const int CrabFigure = 3004;
 
-    // Cleared dioramas, unlocked one-more figures, completed one-more figures: the offer.
+    // Cleared dioramas, unlocked one-more figures, completed one-more figures: the offer, in the repository's order of
+    // the dioramas (the order their records finished loading in).
     public static TheoryData<int[], int[], int[], int[]> Offers => new()
     {
         { [], [], [], [] },
@@ -41,7 +42,7 @@ public sealed class OneMorePuzzleTests
             user.SetOneMorePuzzleDialogLastDispTime(HomeStage.Start.Ticks);
         });
 
-        Assert.Equal(offer, HomeScenePresenter.GetUnClearedOneMorePuzzles(new DioramaModel()));
+        Assert.Equal(InRepositoryOrder(offer), HomeScenePresenter.GetUnClearedOneMorePuzzles(new DioramaModel()));
         Assert.Equal(offer.Length > 0, stage.Presenter.oneMorePuzzleNotificationButton!.gameObject.activeSelf);
     }
 
@@ -125,7 +126,7 @@ public sealed class OneMorePuzzleTests
 
         var expected = new Random(seed).Next(0, 2);
         Assert.Equal(expected, dialog.oneMorePuzzleIndex);
-        Assert.Equal([3004, 15004, 30005], dialog.oneMorePuzzles.Select(p => p.FigureID));
+        Assert.Equal(InRepositoryOrder([3004, 15004, 30005]), dialog.oneMorePuzzles.Select(p => p.FigureID));
         Assert.Same(dialog.oneMorePuzzles[expected].Figure.Completed!.GetComponent<SpriteRenderer>()!.sprite, dialog.shilouettImage!.sprite);
         Assert.True(dialog.nextButton!.gameObject.activeSelf);
     }
@@ -267,6 +268,12 @@ public sealed class OneMorePuzzleTests
         Assert.Empty(EngineObject.FindObjectsByType<OneMorePuzzleDialog>(includeInactive: true));
         Assert.Equal(0, new UserModel().GetOneMorePuzzleDialogLastDispTime());
         Assert.Equal(0, stage.Saved().OneMoreDialogLastDispTime);
+    }
+
+    private static int[] InRepositoryOrder(int[] figures)
+    {
+        var order = new DioramaModel().GetDioramaEntities().Select(p => p.Key).ToList();
+        return [.. figures.OrderBy(f => order.IndexOf(f / 1000))];
     }
 
     private static OneMorePuzzleDialog? Dialog() => EngineObject.FindObjectsByType<OneMorePuzzleDialog>(includeInactive: true).SingleOrDefault();
