@@ -135,6 +135,21 @@ internal sealed class HomeStage : IDisposable
 
     public void Step(int frames = 1) => World.Loop.Step(frames, Frame);
 
+    /// <summary>
+    /// Runs frames until the condition holds, for steps that wait on the save file's writing, which takes real time
+    /// rather than frames; fails after many frames.
+    /// </summary>
+    public void StepUntil(Func<bool> condition, string what)
+    {
+        for (var i = 0; i < 100_000; i++)
+        {
+            if (condition()) return;
+            Step();
+        }
+
+        Assert.Fail($"{what} never happened");
+    }
+
     /// <summary>Runs frames for that many seconds.</summary>
     public void Wait(float seconds) => Step((int)MathF.Ceiling(seconds / Frame - 1e-3f));
 

@@ -100,7 +100,7 @@ public sealed class OneMorePuzzleTests
         // The check's time is stored, and saved, once the dialog shows.
         var stored = opens ? check.Ticks : last;
         Assert.Equal(stored, new UserModel().GetOneMorePuzzleDialogLastDispTime());
-        Assert.Equal(stored, stage.Saved().OneMoreDialogLastDispTime);
+        stage.StepUntil(() => stage.Saved().OneMoreDialogLastDispTime == stored, $"the save of the time {stored}");
     }
 
     [Fact]
@@ -206,9 +206,10 @@ public sealed class OneMorePuzzleTests
         var dialog = Dialog()!;
 
         stage.Click(dialog.playButton!);
-        stage.Wait(0.2f);
+        stage.StepUntil(() => stage.Entered.Count > 0, "the puzzle's opening");
 
         Assert.Contains($"[HomeScenePresenter] The one-more puzzle {CrabFigure} is asked for through '{placement}'.", stage.World.Logged.Lines.Select(l => l.Message));
+        // Saved before the scene changed.
         Assert.Contains(CrabFigure, stage.Saved().UnlockedFigures);
         var entered = Assert.IsType<PuzzleSceneData>(Assert.Single(stage.Entered));
         Assert.Equal(3, entered.CurrentDioramaID);
@@ -246,7 +247,7 @@ public sealed class OneMorePuzzleTests
         disk.Fill();
 
         stage.Click(Dialog()!.playButton!);
-        stage.Wait(0.2f);
+        stage.StepUntil(() => stage.Entered.Count > 0, "the puzzle's opening");
 
         Assert.Contains(stage.World.Logged.Lines, l => l.Message.Contains($"one-more puzzle {CrabFigure} could not be saved"));
         Assert.IsType<PuzzleSceneData>(Assert.Single(stage.Entered));
