@@ -323,12 +323,16 @@ public sealed class MediationSdk : IDisposable
         var frame = context.Time.frameCount;
         due.Clear();
         // Only what was posted on an earlier frame: a callback is never raised inside the call that caused it.
-        pending.RemoveAll(p =>
+        // A loop, not a predicate: a lambda over these locals would be allocated at every call, idle frames included.
+        var kept = 0;
+        for (var i = 0; i < pending.Count; i++)
         {
-            if (p.Due > now || p.Frame >= frame) return false;
-            due.Add(p);
-            return true;
-        });
+            var callback = pending[i];
+            if (callback.Due > now || callback.Frame >= frame) pending[kept++] = callback;
+            else due.Add(callback);
+        }
+
+        pending.RemoveRange(kept, pending.Count - kept);
         due.Sort(static (a, b) => a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Sequence.CompareTo(b.Sequence));
         foreach (var callback in due)
         {

@@ -1,8 +1,6 @@
 using System.Numerics;
-using Corvane.Localize;
 using Corvane.View.UI;
 using Engine.Assets;
-using Engine.Diagnostics;
 using Engine.Objects;
 using Engine.Rendering;
 using Engine.Text;
@@ -54,13 +52,14 @@ public static class GameListDialogTemplate
         var title = body.AddText("Title", "", 56, DialogTemplates.Ink);
         title.fontStyle = FontStyle.Bold;
         title.rectTransform!.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(BodySize.X - 120f, 90f));
-        Localize(title, "GAME_LIST_TITLE");
+        DialogTemplates.Localize(title, "GAME_LIST_TITLE");
 
         var grid = UIBuilder.CreateRect("Icons", body).Stretch(left: 60f, right: 60f, top: 180f, bottom: 60f);
         var rows = grid.AddVerticalLayout(spacing: 40f, alignment: TextAnchor.MiddleCenter);
         rows.childControlWidth = false;
         rows.childControlHeight = false;
-        var atlas = LoadAtlas(assets);
+        // The template keeps the atlas for as long as the catalogue keeps the template.
+        var atlas = DialogTemplates.LoadForTemplate<SpriteAtlas>(assets, AtlasAddress, nameof(GameListDialog), "game icons", "the icons are plain tiles");
         var icons = new List<GameIcon>();
         RectTransform? row = null;
         foreach (var game in Enum.GetValues<GameTitle>())
@@ -98,16 +97,4 @@ public static class GameListDialogTemplate
     // This game is Mirvale; the others are the maker's other titles.
     private static string PackageName(GameTitle title) =>
         title == GameTitle.Mirvale ? "com.corvane.dioramas" : "com.corvane." + title.ToString().ToLowerInvariant();
-
-    // The template keeps the atlas for as long as the catalogue keeps the template.
-    private static SpriteAtlas? LoadAtlas(AssetCatalog assets)
-    {
-        var atlas = assets.Load<SpriteAtlas>(AtlasAddress);
-        if (atlas.Status == AssetLoadStatus.Succeeded) return atlas.Result;
-        Log.Warning($"[GameListDialog] The game icons '{AtlasAddress}' cannot be loaded; the icons are plain tiles.");
-        assets.Release(atlas);
-        return null;
-    }
-
-    private static void Localize(Text text, string key) => text.gameObject.AddComponent<LocalizedText>().key = key;
 }
