@@ -322,14 +322,14 @@ public sealed class MediationSdk : IDisposable
         var now = context.Time.realtimeSinceStartup;
         var frame = context.Time.frameCount;
         due.Clear();
-        // Only what was posted on an earlier frame: a callback is never raised inside the call that caused it. The
-        // waiting ones close up in order, without a predicate that would be made anew every frame something waits.
+        // Only what was posted on an earlier frame: a callback is never raised inside the call that caused it.
+        // A loop, not a predicate: a lambda over these locals would be allocated at every call, idle frames included.
         var kept = 0;
         for (var i = 0; i < pending.Count; i++)
         {
-            var p = pending[i];
-            if (p.Due > now || p.Frame >= frame) pending[kept++] = p;
-            else due.Add(p);
+            var callback = pending[i];
+            if (callback.Due > now || callback.Frame >= frame) pending[kept++] = callback;
+            else due.Add(callback);
         }
 
         pending.RemoveRange(kept, pending.Count - kept);
