@@ -1,4 +1,5 @@
 using System.Numerics;
+using App.Scenes.Transition;
 using App.Views.Diorama;
 using Corvane.Localize;
 using Corvane.View.UI;
@@ -20,8 +21,11 @@ namespace App.Views.Game;
 /// </summary>
 public static class PuzzleFieldBuilder
 {
-    /// <summary>Half the view's height in world units: one world unit is 100 canvas units of the 1920-high canvas.</summary>
-    public const float OrthographicSize = 9.6f;
+    /// <summary>
+    /// Half the view's height in world units (one world unit is 100 canvas units of the 1920-high canvas): the
+    /// projection the transitions and the diorama share, so that the pictures they hand over line up.
+    /// </summary>
+    public const float OrthographicSize = TransitionScenes.OrthographicSize;
 
     /// <summary>The layer of the storage slots' colliders, the only ones a press looks for.</summary>
     public const int StorageLayer = 8;
@@ -110,7 +114,7 @@ public static class PuzzleFieldBuilder
         {
             var camera = new GameObject("Main Camera").AddComponent<Camera>();
             owner = camera;
-            camera.transform.position = new Vector3(0f, 0f, -10f);
+            camera.transform.position = TransitionScenes.CameraPosition;
             camera.orthographicSize = OrthographicSize;
             camera.backgroundColor = Backdrop;
 
