@@ -52,6 +52,9 @@ public sealed class DesktopHost : Game
     /// <summary>Frames drawn so far.</summary>
     public long FramesDrawn { get; private set; }
 
+    /// <summary>How many frames are drawn before a screenshot may be taken.</summary>
+    public const int FramesBeforeCapture = 2;
+
     /// <summary>Whether the screenshot asked for on quit was written in this run; null while none was taken.</summary>
     public bool? ScreenshotWritten { get; private set; }
 
@@ -117,7 +120,9 @@ public sealed class DesktopHost : Game
         }
 
         FramesDrawn++;
-        if (pendingCapture is { } path)
+        // The first frames may still go to a back buffer of the device's default size, before the window's own has
+        // taken effect (a slow start draws its first frame only once the run time is up): those are no picture.
+        if (pendingCapture is { } path && FramesDrawn > FramesBeforeCapture)
         {
             pendingCapture = null;
             if (!SaveBackBuffer(path)) pendingCapture = path;
