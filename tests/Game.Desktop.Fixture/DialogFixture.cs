@@ -58,9 +58,7 @@ public static class DialogFixture
         camera.orthographicSize = Screen.height / 200f;
         camera.backgroundColor = Backdrop;
 
-        var ui = new GameObject(DefaultDialogLoader.UIRootName);
-        var canvas = UIBuilder.CreateCanvas("Canvas");
-        canvas.transform.SetParent(ui.transform, worldPositionStays: false);
+        var canvas = DialogRoot.Create();
         var title = canvas.transform.AddText("Header", header, 64, new Color(0.3f, 0.35f, 0.45f), TextAnchor.MiddleCenter, new Vector2(1000f, 160f));
         title.rectTransform!.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(1000f, 160f));
         open().Forget();

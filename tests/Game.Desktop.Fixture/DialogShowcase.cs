@@ -76,9 +76,7 @@ public sealed class DialogShowcase : ITableViewDataSource
         camera.orthographicSize = Height / 200f;
         camera.backgroundColor = Backdrop;
 
-        var ui = new GameObject("UI");
-        var canvas = UIBuilder.CreateCanvas("Canvas");
-        canvas.transform.SetParent(ui.transform, worldPositionStays: false);
+        var canvas = DialogRoot.Create();
 
         var header = canvas.transform.AddText("Header", "Figures", 72, new Color(0.3f, 0.25f, 0.2f), TextAnchor.MiddleCenter, new Vector2(1000f, 160f));
         header.rectTransform!.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(1000f, 160f));

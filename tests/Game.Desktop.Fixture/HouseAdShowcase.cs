@@ -1,6 +1,7 @@
 using System.Numerics;
 using Corvane.HouseAds;
 using Corvane.Settings;
+using Corvane.View.UI;
 using Engine;
 using Engine.Objects;
 using Engine.Rendering;
@@ -89,9 +90,7 @@ public static class HouseAdShowcase
         camera.orthographicSize = Height / 200f;
         camera.backgroundColor = Backdrop;
 
-        var ui = new GameObject("UI");
-        var canvas = UIBuilder.CreateCanvas("Canvas");
-        canvas.transform.SetParent(ui.transform, worldPositionStays: false);
+        var canvas = DialogRoot.Create();
         UIBuilder.CreateRect("HouseAd", canvas.transform, ViewSize).gameObject.AddComponent<ClipVideoAdsView>();
     }
 }

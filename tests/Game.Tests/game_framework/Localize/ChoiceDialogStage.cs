@@ -27,8 +27,7 @@ internal sealed class ChoiceDialogStage : IDisposable
         DialogTemplates.Register(World.Context.Assets);
         World.Context.Scenes.Register("Home", _ =>
         {
-            var ui = new GameObject(DefaultDialogLoader.UIRootName);
-            UIBuilder.CreateCanvas("Canvas").transform.SetParent(ui.transform, worldPositionStays: false);
+            DialogRoot.Create();
         });
         World.Loop.RunUntil(SceneManager.LoadSceneAsync("Home"));
         World.Loop.RunUntil(ServiceLocator.Get<Corvane.Localize.LocalizationService>()!.Initialize());
