@@ -12,6 +12,7 @@ using Engine.Text;
 using Engine.Timing;
 using Engine.UI;
 using Color = Engine.Color;
+using TestSupport;
 
 namespace Game.Desktop.Fixture;
 
@@ -53,9 +54,7 @@ public static class DialogFixture
 
     private static void Build(string header, Func<Task> open)
     {
-        var camera = new GameObject("Main Camera").AddComponent<Camera>();
-        camera.transform.position = new Vector3(0, 0, -10);
-        camera.orthographicSize = Screen.height / 200f;
+        var camera = TestCamera.Orthographic(Screen.height / 200f, name: "Main Camera");
         camera.backgroundColor = Backdrop;
 
         var canvas = DialogRoot.Create();

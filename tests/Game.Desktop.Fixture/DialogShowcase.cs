@@ -8,6 +8,7 @@ using Engine.Timing;
 using Engine.UI;
 using Engine.UI.Layout;
 using Color = Engine.Color;
+using TestSupport;
 
 namespace Game.Desktop.Fixture;
 
@@ -71,9 +72,7 @@ public sealed class DialogShowcase : ITableViewDataSource
 
     private static void Build()
     {
-        var camera = new GameObject("Main Camera").AddComponent<Camera>();
-        camera.transform.position = new Vector3(0, 0, -10);
-        camera.orthographicSize = Height / 200f;
+        var camera = TestCamera.Orthographic(Height / 200f, name: "Main Camera");
         camera.backgroundColor = Backdrop;
 
         var canvas = DialogRoot.Create();

@@ -85,9 +85,7 @@ public static class HouseAdShowcase
 
     private static void Build()
     {
-        var camera = new GameObject("Main Camera").AddComponent<Camera>();
-        camera.transform.position = new Vector3(0, 0, -10);
-        camera.orthographicSize = Height / 200f;
+        var camera = TestCamera.Orthographic(Height / 200f, name: "Main Camera");
         camera.backgroundColor = Backdrop;
 
         var canvas = DialogRoot.Create();
