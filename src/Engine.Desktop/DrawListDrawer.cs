@@ -33,6 +33,7 @@ public sealed class DrawListDrawer(EngineContext context) : IScreenDrawer, IDisp
     private DepthStencilState stencilWrite = null!;
     private DepthStencilState stencilInside = null!;
     private DepthStencilState stencilOutside = null!;
+    private RasterizerState scissored = null!;
     private int quadCount;
     private EngineTexture? batchTexture;
     private DrawItemKind batchKind;
@@ -57,6 +58,7 @@ public sealed class DrawListDrawer(EngineContext context) : IScreenDrawer, IDisp
         stencilWrite = Stencil(CompareFunction.Always, StencilOperation.Replace);
         stencilInside = Stencil(CompareFunction.Equal, StencilOperation.Keep);
         stencilOutside = Stencil(CompareFunction.NotEqual, StencilOperation.Keep);
+        scissored = new RasterizerState { CullMode = CullMode.None, ScissorTestEnable = true };
     }
 
     /// <summary>Draws every camera list of the last engine frame.</summary>
@@ -101,6 +103,7 @@ public sealed class DrawListDrawer(EngineContext context) : IScreenDrawer, IDisp
         textures.Clear();
         spriteEffect?.Dispose();
         maskEffect?.Dispose();
+        scissored?.Dispose();
     }
 
     private void DrawList(CameraDrawList list)
@@ -114,7 +117,11 @@ public sealed class DrawListDrawer(EngineContext context) : IScreenDrawer, IDisp
         var projection = Matrix.CreateOrthographicOffCenter(0, width, 0, height, -1, 1);
         spriteEffect.Projection = projection;
         maskEffect.Projection = projection;
-        device.RasterizerState = RasterizerState.CullNone;
+        // The scissor test stays on, over the whole target unless the camera clips: switching it on and off between
+        // lists let a clip outlive its list on the device.
+        device.RasterizerState = scissored;
+        device.ScissorRectangle = ScissorOf(list.ClipRect, width, height);
+
         device.SamplerStates[0] = SamplerState.LinearClamp;
 
         foreach (ref readonly var item in list.Items)
@@ -137,6 +144,17 @@ public sealed class DrawListDrawer(EngineContext context) : IScreenDrawer, IDisp
         }
 
         Flush();
+    }
+
+    /// <summary>The clip in the device's scissor rows, counted from the top; the whole target without a clip.</summary>
+    private static Rectangle ScissorOf(Engine.Rect? clip, int width, int height)
+    {
+        if (clip is not { } c) return new Rectangle(0, 0, width, height);
+        var left = Math.Clamp((int)MathF.Floor(c.xMin), 0, width);
+        var right = Math.Clamp((int)MathF.Ceiling(c.xMax), left, width);
+        var bottom = Math.Clamp((int)MathF.Floor(c.yMin), 0, height);
+        var top = Math.Clamp((int)MathF.Ceiling(c.yMax), bottom, height);
+        return new Rectangle(left, height - top, right - left, top - bottom);
     }
 
     private void AddQuad(in DrawItem item)

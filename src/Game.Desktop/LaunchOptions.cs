@@ -15,8 +15,12 @@ internal sealed record LaunchOptions(string? DataDir, bool Debug, double? RunFor
     /// <summary>For start-up timing: the scene whose first drawn frame is reported, after which the game quits.</summary>
     public string? FirstFrameOf { get; init; }
 
+    /// <summary>A debug run: "DIORAMA:FIGURE", the puzzle of that figure opened on its own instead of the title.</summary>
+    public string? Puzzle { get; init; }
+
     public const string Usage = """
         Usage: Dioramas [--data-dir DIR] [--debug] [--run-for SECONDS] [--screenshot FILE.png] [--no-sound] [--first-frame-of SCENE]
+                        [--puzzle DIORAMA:FIGURE]
           --data-dir DIR       keep settings, saves and logs in DIR (default: $XDG_DATA_HOME/dioramas)
           --debug              turn on the debug menu and debug tools
           --run-for SECONDS    quit by itself after that many seconds
@@ -24,6 +28,9 @@ internal sealed record LaunchOptions(string? DataDir, bool Debug, double? RunFor
           --no-sound           play no sound (the game runs as on a machine without a sound device)
           --first-frame-of SCENE
                                say when the first frame of SCENE is drawn, then quit (start-up timing)
+          --puzzle DIORAMA:FIGURE
+                               with --debug: open the puzzle of that figure on its own, e.g. --puzzle 01_Swanboat:1
+                               (selection mode: "puzzle_type": "1" in remote-config/remote.json of the data folder)
           --device.FIELD=VALUE set a field of the device profile for this run (see device-profile.json
                                in the data folder), e.g. --device.deviceCountry=FR --device.safeArea=88,34,0,0
         """;
@@ -32,7 +39,7 @@ internal sealed record LaunchOptions(string? DataDir, bool Debug, double? RunFor
     public static LaunchOptions? Parse(string[] args, out string? error)
     {
         error = null;
-        string? dataDir = null, screenshot = null, firstFrameOf = null;
+        string? dataDir = null, screenshot = null, firstFrameOf = null, puzzle = null;
         var debug = false;
         var noSound = false;
         double? runFor = null;
@@ -78,6 +85,9 @@ internal sealed record LaunchOptions(string? DataDir, bool Debug, double? RunFor
                 case "--first-frame-of" when i + 1 < args.Length:
                     firstFrameOf = args[++i];
                     break;
+                case "--puzzle" when i + 1 < args.Length:
+                    puzzle = args[++i];
+                    break;
                 case var device when device.StartsWith(DeviceProfileFile.OverridePrefix, StringComparison.Ordinal):
                     var assignment = device[DeviceProfileFile.OverridePrefix.Length..];
                     var equals = assignment.IndexOf('=');
@@ -108,6 +118,9 @@ internal sealed record LaunchOptions(string? DataDir, bool Debug, double? RunFor
             return null;
         }
 
-        return new LaunchOptions(dataDir, debug, runFor, screenshot) { DeviceOverrides = deviceOverrides, NoSound = noSound, FirstFrameOf = firstFrameOf };
+        return new LaunchOptions(dataDir, debug, runFor, screenshot)
+        {
+            DeviceOverrides = deviceOverrides, NoSound = noSound, FirstFrameOf = firstFrameOf, Puzzle = puzzle,
+        };
     }
 }

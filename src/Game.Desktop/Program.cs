@@ -1,6 +1,7 @@
 using System.Reflection;
 using App;
 using App.Desktop;
+using App.Scenes;
 using Engine;
 using Engine.Audio;
 using Engine.Desktop;
@@ -71,6 +72,23 @@ if (launch.FirstFrameOf is { } timed && !context.Scenes.IsRegistered(timed))
     return 2;
 }
 
+StandalonePuzzle? puzzle = null;
+if (launch.Puzzle is { } figure)
+{
+    if (!context.Options.IsDebugBuild)
+    {
+        Console.Error.WriteLine("--puzzle is a debug option: give --debug with it.");
+        return 2;
+    }
+
+    puzzle = StandalonePuzzle.Parse(figure, context.Assets, out var puzzleError);
+    if (puzzle is null)
+    {
+        Console.Error.WriteLine($"--puzzle: {puzzleError}");
+        return 2;
+    }
+}
+
 using var host = new DesktopHost(context, new DesktopHostOptions
 {
     Title = "Dioramas",
@@ -79,7 +97,8 @@ using var host = new DesktopHost(context, new DesktopHostOptions
 });
 host.AddDrawer(new DrawListDrawer(context));
 if (launch.FirstFrameOf is { } probed) host.AddDrawer(new FirstFrameProbe(context, probed));
-context.Scenes.LoadSceneAsync(GameSetup.FirstScene).Forget();
+if (puzzle is not null) puzzle.StartAsync().Forget();
+else context.Scenes.LoadSceneAsync(GameSetup.FirstScene).Forget();
 host.Run();
 Log.Info("[Dioramas] Quit.");
 if (host.ScreenshotWritten == false)

@@ -17,7 +17,9 @@ public static class GameSetup
         App.Scenes.BootstrapScene.Register(context.Scenes);
         App.Scenes.TitleScene.Register(context.Scenes);
         App.Scenes.Transition.TransitionScenes.Register(context.Scenes);
+        App.Scenes.HomeScene.Register(context.Scenes);
         RegisterTemplates(context.Assets);
+        App.Scenes.PuzzleScene.Register(context);
 
         // Master data: the build's cipher settings, only the game's record types, and icons from the built pictures.
         Corvane.Security.SecuritySettings.Load(context.Options.ContentFolder);

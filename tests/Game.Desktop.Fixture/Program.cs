@@ -24,8 +24,17 @@ using Platform.RemoteConfig;
 //   Game.Desktop.Fixture --puzzle-field DIORAMA:FIGURE [--selection] [--screenshot FILE.png]
 //                                                                       a figure on the play field: with a picture to save
 //                                                                       the mouse is scripted, without one it is yours
+//   Game.Desktop.Fixture --puzzle DIORAMA:FIGURE [--remote KEY=VALUE ...] [--play-through --screenshot FILE.png]
+//                                                                       the puzzle scene started on its own: played through
+//                                                                       to its completed screen by a scripted mouse, or by yours
+//   Game.Desktop.Fixture --home [--played] [--data-dir DIR] [--screenshot FILE.png]
+//                                                                       the home screen, opened straight, over a data folder
+//                                                                       (a new one by default), after a little play if asked
+//   Game.Desktop.Fixture --home-save DIR                                 plays a little in that data folder, saves and quits
 var usage = "Usage: Game.Desktop.Fixture [--dioramas | --house-ads | --ads interstitial|rewarded | --dialog NAME [--scroll ROW] [--window WIDTHxHEIGHT] [--device.FIELD=VALUE ...] [--remote KEY=VALUE ...] | --debug-page NAME] --screenshot FILE.png\n"
     + "       Game.Desktop.Fixture --puzzle-field DIORAMA:FIGURE [--selection] [--screenshot FILE.png]\n"
+    + "       Game.Desktop.Fixture --puzzle DIORAMA:FIGURE [--remote KEY=VALUE ...] [--play-through --screenshot FILE.png]\n"
+    + "       Game.Desktop.Fixture --home [--played] [--data-dir DIR] [--screenshot FILE.png] | --home-save DIR\n"
     + "Dialogs: " + string.Join(", ", DialogFixture.DialogNames);
 string? path = null;
 string? dialogName = null;
@@ -36,7 +45,13 @@ int? scrollRow = null;
 AdFormat? ad = null;
 var dioramas = false;
 var houseAds = false;
+var home = false;
+var played = false;
+string? homeData = null;
+string? homeSave = null;
 PuzzleFieldShowcase? puzzle = null;
+string? scenePuzzle = null;
+var playThrough = false;
 var deviceOverrides = new List<KeyValuePair<string, string>>();
 for (var i = 0; i < args.Length; i++)
 {
@@ -45,12 +60,18 @@ for (var i = 0; i < args.Length; i++)
     if (arg == "--screenshot" && next is not null) path = args[++i];
     else if (arg == "--dioramas") dioramas = true;
     else if (arg == "--house-ads") houseAds = true;
+    else if (arg == "--home") home = true;
+    else if (arg == "--played" && args.Contains("--home")) played = true;
+    else if (arg == "--data-dir" && next is not null && args.Contains("--home")) homeData = args[++i];
+    else if (arg == "--home-save" && next is not null) homeSave = args[++i];
     else if (arg == "--puzzle-field" && next is not null && PuzzleFieldShowcase.Parse(next, args.Contains("--selection")) is { } showcase)
     {
         puzzle = showcase;
         i++;
     }
     else if (arg == "--selection" && args.Contains("--puzzle-field")) continue;
+    else if (arg == "--puzzle" && next is not null) scenePuzzle = args[++i];
+    else if (arg == "--play-through" && args.Contains("--puzzle")) playThrough = true;
     else if (arg == "--ads" && next is "interstitial" or "rewarded")
     {
         ad = next == "interstitial" ? AdFormat.Interstitial : AdFormat.Rewarded;
@@ -86,9 +107,12 @@ for (var i = 0; i < args.Length; i++)
     }
 }
 
-var pictures = (dioramas ? 1 : 0) + (houseAds ? 1 : 0) + (ad is null ? 0 : 1) + (dialogName is null ? 0 : 1) + (puzzle is null ? 0 : 1) + (debugPage is null ? 0 : 1);
-if ((path is null && puzzle is null) || pictures > 1
-    || (dialogName is null && (scrollRow is not null || window is not null || deviceOverrides.Count > 0 || remoteValues.Count > 0)))
+var pictures = (dioramas ? 1 : 0) + (houseAds ? 1 : 0) + (ad is null ? 0 : 1) + (dialogName is null ? 0 : 1) + (puzzle is null ? 0 : 1) + (debugPage is null ? 0 : 1)
+    + (home ? 1 : 0) + (homeSave is null ? 0 : 1) + (scenePuzzle is null ? 0 : 1);
+if ((path is null && puzzle is null && !home && homeSave is null && scenePuzzle is null) || pictures > 1
+    || (dialogName is null && (scrollRow is not null || window is not null || deviceOverrides.Count > 0))
+    || (dialogName is null && scenePuzzle is null && remoteValues.Count > 0)
+    || (scenePuzzle is not null && playThrough != (path is not null)))
 {
     Console.Error.WriteLine(usage);
     return 2;
@@ -100,25 +124,40 @@ var (width, height) = dialogName is not null ? window ?? (DialogFixture.Width, D
     : ad is not null ? (AdShowcase.Width, AdShowcase.Height)
     : houseAds ? (HouseAdShowcase.Width, HouseAdShowcase.Height)
     : puzzle is not null ? (PuzzleFieldShowcase.Width, PuzzleFieldShowcase.Height)
+    : scenePuzzle is not null ? (PuzzleSceneShowcase.Width, PuzzleSceneShowcase.Height)
+    : home || homeSave is not null ? (HomeShowcase.Width, HomeShowcase.Height)
     : (DialogShowcase.Width, DialogShowcase.Height);
 
 using var dataFolder = new TestSupport.TemporaryFolder();
-var data = dataFolder.Path;
+var data = homeSave ?? homeData ?? dataFolder.Path;
 using var context = EngineContext.Create(new EngineOptions
 {
     DataFolder = data,
-    Clock = new SystemClock(),
+    // Saving a played progress runs frame by frame, without a window.
+    Clock = homeSave is not null ? new ManualClock() : new SystemClock(),
     ScreenWidth = width,
     ScreenHeight = height,
-    ContentFolder = dialogName is not null || debugPage is not null || dioramas || puzzle is not null ? EngineOptions.ContentBesideProgram : null,
+    ContentFolder = dialogName is not null || debugPage is not null || dioramas || puzzle is not null || home || homeSave is not null || scenePuzzle is not null
+        ? EngineOptions.ContentBesideProgram : null,
     // The debug menu works only in a debug build; everything else is shown as players see it.
     IsDebugBuild = debugPage is not null,
     DefaultFontFaces = GameFonts.Default,
     BoldFontFaces = GameFonts.Bold,
     FontFolders = [Path.Combine(EngineOptions.ContentBesideProgram, "fonts")],
 });
-string scene;
-if (dialogName is not null || debugPage is not null || puzzle is not null)
+string? scene;
+PuzzleSceneShowcase? sceneShowcase = null;
+if (homeSave is not null)
+{
+    // No window: the game's own set-up and models, then a save of the played progress in that folder.
+    PlatformModule.Install(context, DeviceProfileFile.Load(data, new DeviceProfile()));
+    GameSetup.Register(context);
+    var saved = context.Loop.RunUntil(SaveHomeProgressAsync());
+    Console.WriteLine(saved ? $"[HomeProgress] saved in {data}" : "[HomeProgress] the save failed");
+    return saved ? 0 : 1;
+}
+
+if (dialogName is not null || debugPage is not null || puzzle is not null || home || scenePuzzle is not null)
 {
     // The game's own set-up, on a device that the options describe, with what the remote-config server answers.
     if (remoteValues.Count > 0)
@@ -130,7 +169,24 @@ if (dialogName is not null || debugPage is not null || puzzle is not null)
 
     PlatformModule.Install(context, DeviceProfileFile.Load(data, new DeviceProfile(), deviceOverrides));
     GameSetup.Register(context);
-    if (puzzle is not null)
+    if (scenePuzzle is not null)
+    {
+        var standalone = App.Scenes.StandalonePuzzle.Parse(scenePuzzle, context.Assets, out var puzzleError);
+        if (standalone is null)
+        {
+            Console.Error.WriteLine($"--puzzle: {puzzleError}");
+            return 2;
+        }
+
+        sceneShowcase = new PuzzleSceneShowcase(standalone);
+        scene = null;
+    }
+    else if (home)
+    {
+        HomeShowcase.Register(context, played);
+        scene = HomeShowcase.SceneName;
+    }
+    else if (puzzle is not null)
     {
         puzzle.Register(context);
         scene = PuzzleFieldShowcase.SceneName;
@@ -179,15 +235,30 @@ using var host = new DesktopHost(context, new DesktopHostOptions
     Width = width,
     Height = height,
     // A scripted play saves its picture when its script ends; its time is only a limit. Your own play has none.
-    RunForSeconds = puzzle is null ? ad is null ? 2.0 : AdShowcase.SecondsToPicture : path is null ? null : 60.0,
-    ScreenshotOnQuit = puzzle is null ? path : null,
-    PauseWhenInactive = puzzle is null,
+    RunForSeconds = home ? path is null ? null : 6.0
+        : sceneShowcase is not null ? path is null ? null : 90.0
+        : puzzle is null ? ad is null ? 2.0 : AdShowcase.SecondsToPicture : path is null ? null : 60.0,
+    ScreenshotOnQuit = puzzle is null && sceneShowcase is null ? path : null,
+    PauseWhenInactive = puzzle is null && sceneShowcase is null && !home,
 });
 host.AddDrawer(drawer);
-context.Scenes.LoadSceneAsync(scene).Forget();
+if (scene is not null) context.Scenes.LoadSceneAsync(scene).Forget();
 if (puzzle is not null && path is not null) puzzle.RunScript(context, host, path).Forget();
+if (sceneShowcase is not null)
+{
+    sceneShowcase.Puzzle.StartAsync().Forget();
+    if (path is not null) sceneShowcase.RunScript(context, host, path).Forget();
+}
+
 host.Run();
-var problem = host.ScriptedRunProblem() ?? (puzzle is not null && path is not null && !File.Exists(path) ? $"the screenshot {path} was not written" : null);
+var scripted = (puzzle is not null || sceneShowcase is not null) && path is not null;
+var problem = host.ScriptedRunProblem() ?? (scripted && !File.Exists(path) ? $"the screenshot {path} was not written" : null);
 if (problem is null) return 0;
 Console.Error.WriteLine($"The fixture failed: {problem}.");
 return 1;
+
+static async Task<bool> SaveHomeProgressAsync()
+{
+    await HomeProgress.PrepareAsync(fetchRemote: false, sounds: false);
+    return await HomeProgress.PlayAndSaveAsync();
+}

@@ -10,8 +10,9 @@ using R3;
 namespace Game.Desktop.Fixture;
 
 /// <summary>
-/// A figure played on a built play field: copied onto the field, set up in the order of the puzzle's set-up, with
-/// every pick routed the way the puzzle scene routes it. Tests, the window fixture and the benchmarks play through it.
+/// A figure played on a built play field without the puzzle scene around it: copied onto the field, set up by the
+/// field's set-up, with every pick routed the way the puzzle scene's presenter routes it. The views' tests, the field
+/// window fixture and the drag benchmark play through it.
 /// </summary>
 public sealed class PuzzleFieldPlay
 {
@@ -72,20 +73,8 @@ public sealed class PuzzleFieldPlay
         if (selection) f.TutorialFinger.SetupForSelectionMode(needTutorial);
         else f.TutorialFinger.SetupForGuidanceMode(needTutorial);
 
-        f.Adjuster.AdjustFromFigure(Figure);
-        Pieces = f.PieceGenerator.Generate(Figure.Pieces.ToArray());
-        Figure.Completed?.SetActive(false);
-        f.Shilouett.Generate(Figure);
-        if (selection) f.Questioner.Setup();
-        f.HolderGenerator.Generate(Pieces, holderDuration);
-        f.Distributor.Setup(Pieces);
-        f.CustomPieceController.Setup(Figure, f.Judger, holderDuration);
-        f.Judger.SetupSubscribe();
-        f.Judger.OnCompletedAsObservable().Subscribe(_ =>
-        {
-            foreach (var piece in Pieces) piece.gameObject.SetActive(false);
-            f.Shilouett.gameObject.SetActive(false);
-        }).AddTo(f.Logic);
+        f.Setupper.Setup(Figure, holderDuration, selection);
+        Pieces = f.Setupper.Pieces;
 
         Figure.gameObject.SetActive(false);
         f.CustomPieceUI.Setup(mode, VariantIDs);

@@ -57,19 +57,19 @@ public sealed class PuzzleFieldShowcase
     /// <summary>Lets the scripted mouse play, then saves the picture through the host.</summary>
     public async Task RunScript(EngineContext context, DesktopHost host, string screenshot)
     {
-        var mouse = new QueuedInputSource();
-        context.Input.Source = mouse;
+        var input = new QueuedInputSource();
+        context.Input.Source = input;
         await Frames.WaitUntil(() => Play is not null);
         var play = Play!;
-        var script = new MouseScript(mouse, play);
+        var mouse = new FixtureMouse(input, play.Field.Camera);
         await Frames.Delay(900);
         if (type == PuzzleType.Guidance)
         {
-            await script.DragOntoHolder(play.Pieces[0].LocalID);
+            await DragOntoHolder(mouse, play, play.Pieces[0].LocalID);
             await Frames.Delay(1300);
-            await script.DragOntoHolder(play.Pieces[1].LocalID);
+            await DragOntoHolder(mouse, play, play.Pieces[1].LocalID);
             await Frames.Delay(1300);
-            await script.HoldAbove(play.Pieces[2].LocalID);
+            await mouse.Hold(play.SlotOf(play.Pieces[2].LocalID)!.transform.position, new Vector2(330f, 120f));
             Check("placed", play.Pieces[0].pieceSprite!);
             Check("placed", play.Pieces[1].pieceSprite!);
             Check("held", play.Pieces[2].pieceSprite!);
@@ -80,7 +80,7 @@ public sealed class PuzzleFieldShowcase
         {
             for (var i = 0; i < 2; i++)
             {
-                await script.Click(play.Field.Questioner.Answer!.LocalID);
+                await mouse.Click(play.SlotOf(play.Field.Questioner.Answer!.LocalID)!.transform.position);
                 await Frames.Delay(1800);
             }
 
@@ -96,22 +96,12 @@ public sealed class PuzzleFieldShowcase
         host.CaptureNextFrame(screenshot);
     }
 
-    /// <summary>
-    /// Prints a point of the picture and the colour it must have: "check NAME X Y R G B", X and Y in window pixels
-    /// from the top-left. The point is an opaque pixel of the sprite near its middle, whose colour is the sprite's own
-    /// unless another is given.
-    /// </summary>
-    private void Check(string name, SpriteRenderer renderer, Color? expected = null)
-    {
-        var sprite = renderer.sprite!;
-        var texel = OpaqueTexel(sprite);
-        var local = (new Vector2(texel.X + 0.5f, texel.Y + 0.5f) - sprite.pivot) / sprite.pixelsPerUnit;
-        var world = renderer.transform.TransformPoint(new Vector3(local, 0f));
-        var screen = Play!.Field.Camera.WorldToScreenPoint(world);
-        var colour = expected ?? sprite.texture.GetPixel((int)sprite.rect.x + texel.X, (int)sprite.rect.y + texel.Y);
-        Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"check {name} {(int)screen.X} {Height - 1 - (int)screen.Y} {colour.r:0.000} {colour.g:0.000} {colour.b:0.000}"));
-    }
+    // The grab point, lifted above the pointer, must come to stand on the piece's holder.
+    private static Task DragOntoHolder(FixtureMouse mouse, PuzzleFieldPlay play, int localID) =>
+        mouse.Drag(play.SlotOf(localID)!.transform.position, () => play.HolderOf(localID).transform.position - play.Field.Graber.grabingPoint!.transform.localPosition);
+
+    private void Check(string name, SpriteRenderer renderer, Color? expected = null) =>
+        Console.WriteLine(ScreenCheck.Of(name, renderer, Play!.Field.Camera, Height, expected));
 
     // Where the piece would lie on its holder, the silhouette shows in its own colour.
     private void CheckSilhouette(PieceHolder holder, PuzzlePiece piece)
@@ -124,39 +114,6 @@ public sealed class PuzzleFieldShowcase
         renderer.enabled = false;
         Check("silhouette", renderer, PuzzleFieldBuilder.SilhouetteColor);
         EngineObject.Destroy(probe);
-    }
-
-    // The opaque pixel nearest the middle whose neighbours are opaque and alike, so filtering keeps its colour.
-    private static (int X, int Y) OpaqueTexel(Sprite sprite)
-    {
-        var t = sprite.texture;
-        int x0 = (int)sprite.rect.x, y0 = (int)sprite.rect.y, w = (int)sprite.rect.width, h = (int)sprite.rect.height;
-        var best = (X: w / 2, Y: h / 2);
-        var bestDistance = float.MaxValue;
-        for (var y = 3; y < h - 3; y++)
-        for (var x = 3; x < w - 3; x++)
-        {
-            var distance = (x - w / 2f) * (x - w / 2f) + (y - h / 2f) * (y - h / 2f);
-            if (distance >= bestDistance || !Plain(t, x0 + x, y0 + y)) continue;
-            best = (x, y);
-            bestDistance = distance;
-        }
-
-        return best;
-    }
-
-    private static bool Plain(Engine.Rendering.Texture2D t, int x, int y)
-    {
-        var c = t.GetPixel(x, y);
-        if (c.a < 0.999f) return false;
-        for (var dy = -3; dy <= 3; dy++)
-        for (var dx = -3; dx <= 3; dx++)
-        {
-            var n = t.GetPixel(x + dx, y + dy);
-            if (n.a < 0.999f || MathF.Abs(n.r - c.r) + MathF.Abs(n.g - c.g) + MathF.Abs(n.b - c.b) > 0.03f) return false;
-        }
-
-        return true;
     }
 
     private async Task Build(EngineContext context)
@@ -180,71 +137,5 @@ public sealed class PuzzleFieldShowcase
         void Asked() => Log.Info($"[PuzzleFieldShowcase] {field.Questioner.Answer?.name} is asked for, in slot {field.StorageHandler.PieceStorages.FindIndex(s => s.Piece == field.Questioner.Answer)}");
         Asked();
         field.Distributor.OnDeployedAsObservable().Where(p => p.Length > 0).Subscribe(_ => Asked()).AddTo(field.Logic);
-    }
-
-    /// <summary>Mouse moves frame by frame through the engine's input layer.</summary>
-    private sealed class MouseScript(QueuedInputSource mouse, PuzzleFieldPlay play)
-    {
-        private Vector2 at;
-
-        public async Task DragOntoHolder(int localID)
-        {
-            await Press(Slot(localID));
-            await Move(Slot(localID) + new Vector2(0f, 20f), 3);
-            await Move(PointerOverHolder(localID), 18);
-            await Frames.Delay(400);
-            await Release();
-        }
-
-        public async Task HoldAbove(int localID)
-        {
-            await Press(Slot(localID));
-            await Move(Slot(localID) + new Vector2(0f, 20f), 3);
-            await Move(Slot(localID) + new Vector2(330f, 120f), 14);
-            await Frames.Delay(900);
-        }
-
-        public async Task Click(int localID)
-        {
-            await Press(Slot(localID));
-            await Frames.DelayFrame(3);
-            await Release();
-        }
-
-        private Vector2 Slot(int localID) => Screen(play.SlotOf(localID)!.transform.position);
-
-        private Vector2 PointerOverHolder(int localID) =>
-            Screen(play.HolderOf(localID).transform.position - play.Field.Graber.grabingPoint!.transform.localPosition);
-
-        private Vector2 Screen(Vector3 world)
-        {
-            var p = play.Field.Camera.WorldToScreenPoint(world);
-            return new Vector2(p.X, p.Y);
-        }
-
-        private async Task Press(Vector2 point)
-        {
-            at = point;
-            mouse.MoveMouse(point);
-            mouse.PressMouse();
-            await Frames.NextFrame();
-        }
-
-        private async Task Move(Vector2 to, int frames)
-        {
-            var from = at;
-            for (var i = 1; i <= frames; i++)
-            {
-                at = Vector2.Lerp(from, to, i / (float)frames);
-                mouse.MoveMouse(at);
-                await Frames.NextFrame();
-            }
-        }
-
-        private async Task Release()
-        {
-            mouse.ReleaseMouse();
-            await Frames.NextFrame();
-        }
     }
 }

@@ -45,6 +45,7 @@ public sealed class InputState
     private bool mirrorActive;
     private Vector2 mirrorCentre;
     private Vector2 lastMousePosition;
+    private Vector2? mouseReleasePosition;
 
     /// <summary>The device read each frame; none gives no input.</summary>
     public IInputSource? Source { get; set; }
@@ -146,6 +147,8 @@ public sealed class InputState
         var position = sample.MousePosition;
         if ((sample.MouseButtons & 1) == 0)
         {
+            // The finger lifts where the button came up, with the movement of that last frame, as a touch screen's does.
+            if (mouseFingerDown) mouseReleasePosition = position;
             mouseFingerDown = false;
             mousePressRefused = false;
             mirrorActive = false;
@@ -263,6 +266,12 @@ public sealed class InputState
 
     private Vector2? ReleasePosition(int id)
     {
+        if (id == MouseFingerId && mouseReleasePosition is { } released)
+        {
+            mouseReleasePosition = null;
+            return released;
+        }
+
         foreach (var f in fingers)
         {
             if (f.Id == id) return f.Position;

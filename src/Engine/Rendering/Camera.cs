@@ -51,6 +51,12 @@ public sealed class Camera : Behaviour
     /// <summary>Pictures farther than this distance are not drawn.</summary>
     [field: Authored] public float farClipPlane { get; set; } = 1000f;
 
+    /// <summary>
+    /// When set, the camera draws only inside this rectangle of its target, in pixels from the bottom-left (a
+    /// scroll list's viewport, say); outside it the target keeps what lies under. Null draws everywhere.
+    /// </summary>
+    public Rect? ClipRect { get; set; }
+
     /// <summary>Set on the hidden camera that draws screen-overlay canvases, which draws nothing else.</summary>
     internal bool DrawsScreenOverlay { get; set; }
 

@@ -32,6 +32,9 @@ public sealed class CameraDrawList
     /// <summary>The clear colour when <see cref="ClearFlags"/> is solid colour.</summary>
     public Color BackgroundColor { get; private set; }
 
+    /// <summary>The rectangle of the target the list draws into, in pixels from the bottom-left; null for all of it.</summary>
+    public Rect? ClipRect { get; private set; }
+
     /// <summary>World space to target pixels for this camera.</summary>
     public Matrix4x4 WorldToPixels { get; private set; }
 
@@ -55,6 +58,7 @@ public sealed class CameraDrawList
         ClearFlags = clear;
         BackgroundColor = camera.backgroundColor;
         WorldToPixels = worldToPixels;
+        ClipRect = camera.ClipRect;
     }
 
     internal void Add(in DrawItem item) => items.Add(item);

@@ -3,7 +3,10 @@ using Engine.Objects;
 
 namespace Engine.Rendering;
 
-/// <summary>Turns a renderer's local quads into draw entries for the camera being listed, culling what lies off the target.</summary>
+/// <summary>
+/// Turns a renderer's local quads into draw entries for the camera being listed, culling what lies off the target
+/// or outside the camera's clip rectangle (the drawer cuts what straddles its edge).
+/// </summary>
 internal sealed class DrawListWriter(RenderModule pipeline)
 {
     private CameraDrawList list = null!;
@@ -13,8 +16,10 @@ internal sealed class DrawListWriter(RenderModule pipeline)
     private SpriteMaskInteraction interaction;
     private DrawItemKind kind;
     private float alphaCutoff;
-    private int width;
-    private int height;
+    private float clipMinX;
+    private float clipMinY;
+    private float clipMaxX;
+    private float clipMaxY;
 
     /// <summary>Quads added since the writer was aimed (after culling).</summary>
     public int Written { get; private set; }
@@ -22,8 +27,15 @@ internal sealed class DrawListWriter(RenderModule pipeline)
     internal void Begin(CameraDrawList target, int pixelWidth, int pixelHeight)
     {
         list = target;
-        width = pixelWidth;
-        height = pixelHeight;
+        clipMinX = 0;
+        clipMinY = 0;
+        clipMaxX = pixelWidth;
+        clipMaxY = pixelHeight;
+        if (target.ClipRect is not { } clip) return;
+        clipMinX = MathF.Max(clipMinX, clip.xMin);
+        clipMinY = MathF.Max(clipMinY, clip.yMin);
+        clipMaxX = MathF.Min(clipMaxX, clip.xMax);
+        clipMaxY = MathF.Min(clipMaxY, clip.yMax);
     }
 
     /// <summary>Writes into another list of the same camera from now on.</summary>
@@ -76,7 +88,7 @@ internal sealed class DrawListWriter(RenderModule pipeline)
         var maxX = MathF.Max(MathF.Max(bl.X, br.X), MathF.Max(tr.X, tl.X));
         var minY = MathF.Min(MathF.Min(bl.Y, br.Y), MathF.Min(tr.Y, tl.Y));
         var maxY = MathF.Max(MathF.Max(bl.Y, br.Y), MathF.Max(tr.Y, tl.Y));
-        if (maxX <= 0 || maxY <= 0 || minX >= width || minY >= height) return;
+        if (maxX <= clipMinX || maxY <= clipMinY || minX >= clipMaxX || minY >= clipMaxY) return;
 
         var drawn = texture;
         var color = tint;

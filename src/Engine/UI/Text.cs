@@ -70,6 +70,13 @@ public sealed class Text : Graphic, ILayoutElement
         set { field = float.IsFinite(value) && value > 0 ? value : 1f; SetLayoutDirty(); }
     } = 1f;
 
+    /// <summary>Whether "&lt;color=#RRGGBB&gt;...&lt;/color&gt;" tags colour the text between them (their colour times the text's).</summary>
+    [field: Authored] public bool supportRichText
+    {
+        get;
+        set { field = value; SetLayoutDirty(); }
+    } = true;
+
     /// <summary>Shrinks (or grows) the size between the limits to the largest that fits the rectangle.</summary>
     [field: Authored] public bool resizeTextForBestFit { get; set; }
 
@@ -107,7 +114,7 @@ public sealed class Text : Graphic, ILayoutElement
         if (rectTransform is not { } rt || text.Length == 0) return;
         var r = rt.rect;
         Refresh(r.size);
-        foreach (var g in glyphs) quads.Add(g.Atlas, r.min + g.Min, r.min + g.Max, g.UvMin, g.UvMax, color);
+        foreach (var g in glyphs) quads.Add(g.Atlas, r.min + g.Min, r.min + g.Max, g.UvMin, g.UvMax, color * g.Tint);
     }
 
     protected override void OnRectTransformDimensionsChange() => SetLayoutDirty();
@@ -120,7 +127,7 @@ public sealed class Text : Graphic, ILayoutElement
     }
 
     private TextSettings Settings(int size, float wrap) =>
-        new(size, alignment, ResolvedFont()) { wrapWidth = wrap, lineSpacing = lineSpacing };
+        new(size, alignment, ResolvedFont()) { wrapWidth = wrap, lineSpacing = lineSpacing, richText = supportRichText };
 
     private TextLayoutResult Measure(float wrap) =>
         TextModule.Of(EngineContext.Current).Measure(text, Settings(fontSize, wrap));
@@ -128,7 +135,7 @@ public sealed class Text : Graphic, ILayoutElement
     private void Refresh(Vector2 box)
     {
         var key = new LayoutKey(text, ResolvedFont(), fontSize, fontStyle, alignment, horizontalOverflow, verticalOverflow,
-            lineSpacing, resizeTextForBestFit, resizeTextMinSize, resizeTextMaxSize, box);
+            lineSpacing, resizeTextForBestFit, resizeTextMinSize, resizeTextMaxSize, supportRichText, box);
         if (hasLayout && laidOut == key) return;
         laidOut = key;
         hasLayout = true;
@@ -163,5 +170,5 @@ public sealed class Text : Graphic, ILayoutElement
 
     private readonly record struct LayoutKey(
         string Text, Font Font, int Size, FontStyle Style, TextAnchor Alignment, HorizontalWrapMode Horizontal, VerticalWrapMode Vertical,
-        float Spacing, bool BestFit, int Min, int Max, Vector2 Box);
+        float Spacing, bool BestFit, int Min, int Max, bool RichText, Vector2 Box);
 }

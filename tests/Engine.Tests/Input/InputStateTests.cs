@@ -47,6 +47,11 @@ public class InputStateTests
             (Release, "0 Ended 110,200"),
             (Nothing, ""),
         ],
+        ["a mouse moved as it is released ends where it came up"] =
+        [
+            (Press(100, 200), "0 Began 100,200"),
+            (Both(Move(116, 200), Release), "0 Ended 116,200"),
+        ],
         ["a press outside the window is no touch, but a drag may leave it"] =
         [
             (Press(-5, 100), ""),
@@ -132,6 +137,11 @@ public class InputStateTests
         Move(130, 90)(source);
         world.Loop.Step();
         Assert.Equal(new Vector2(30, -10), Input_().Single().deltaPosition);
+
+        Move(146, 90)(source);
+        Release(source);
+        world.Loop.Step();
+        Assert.Equal(new Vector2(16, 0), Assert.Single(Input_(), t => t.phase == TouchPhase.Ended).deltaPosition);
 
         source.Touch(1, new Vector2(300, 300));
         world.Loop.Step();

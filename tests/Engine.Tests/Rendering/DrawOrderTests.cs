@@ -128,6 +128,34 @@ public sealed class DrawOrderTests
     }
 
     [Fact]
+    public void A_clipped_overlay_camera_draws_only_inside_its_rectangle_and_drops_what_lies_wholly_outside()
+    {
+        using var world = TestWorld.Create();
+        var camera = Camera();
+        var overlay = Camera("overlay");
+        overlay.renderType = CameraRenderType.Overlay;
+        overlay.cullingMask = 1 << 9;
+        overlay.ClipRect = new Rect(20, 0, 60, 50);
+        camera.cullingMask = ~(1 << 9);
+        camera.cameraStack.Add(overlay);
+        // Straddles the clip's top edge; the second lies wholly above it.
+        var straddling = Renderer("straddling", Square(Color.red, 20), new Vector3(0, -0.05f, 0));
+        straddling.gameObject.layer = 9;
+        var outside = Renderer("outside", Square(Color.blue, 20), new Vector3(0, 0.3f, 0));
+        outside.gameObject.layer = 9;
+
+        world.Loop.Step();
+        var lists = RenderModule.Of(world.Context).CameraLists;
+        var shot = ListRasterizer.Draw([.. lists]);
+
+        Assert.Equal(["straddling"], Names(lists[1]));
+        Assert.Equal(new Rect(20, 0, 60, 50), lists[1].ClipRect);
+        Assert.Null(lists[0].ClipRect);
+        Assert.Equal(Color.red, shot[50, 45]);
+        Assert.Equal(Color.black, shot[50, 52]);
+    }
+
+    [Fact]
     public void Changing_order_or_hierarchy_takes_effect_on_the_next_frame()
     {
         using var world = TestWorld.Create();

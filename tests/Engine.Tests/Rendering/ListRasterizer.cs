@@ -4,7 +4,8 @@ namespace Engine.Tests.Rendering;
 
 /// <summary>
 /// A reference rasterizer for draw lists of unrotated quads: nearest texel, straight alpha blending and a one-bit mask
-/// buffer, so that tests can check what a list would put on the screen without a GPU.
+/// buffer, cut to the list's clip rectangle as the drawer's scissor cuts it, so that tests can check what a list would
+/// put on the screen without a GPU.
 /// </summary>
 internal sealed class ListRasterizer
 {
@@ -50,6 +51,14 @@ internal sealed class ListRasterizer
             var x1 = Math.Max(item.BottomLeft.X, item.TopRight.X);
             var y0 = Math.Min(item.BottomLeft.Y, item.TopRight.Y);
             var y1 = Math.Max(item.BottomLeft.Y, item.TopRight.Y);
+            if (list.ClipRect is { } clip)
+            {
+                x0 = MathF.Max(x0, clip.xMin);
+                x1 = MathF.Min(x1, clip.xMax);
+                y0 = MathF.Max(y0, clip.yMin);
+                y1 = MathF.Min(y1, clip.yMax);
+            }
+
             for (var y = Math.Max(0, (int)MathF.Floor(y0)); y < Math.Min(Height, (int)MathF.Ceiling(y1)); y++)
             {
                 for (var x = Math.Max(0, (int)MathF.Floor(x0)); x < Math.Min(Width, (int)MathF.Ceiling(x1)); x++)

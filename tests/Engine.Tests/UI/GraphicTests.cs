@@ -88,6 +88,23 @@ public class GraphicTests
         Assert.All(QuadsOf(ui, "Label"), q => Assert.InRange(q.BottomLeft.Y, 925f, 995f));
     }
 
+    [Theory]
+    [InlineData(true, 4)]
+    [InlineData(false, 27)]
+    public void Colour_tags_tint_the_text_between_them_unless_rich_text_is_off(bool richText, int glyphs)
+    {
+        using var ui = new UIScene();
+        var label = ui.Root.AddText("Label", "<color=#FAFF78>12</color>/3", 40, Color.white, size: new Vector2(600, 100));
+        label.supportRichText = richText;
+        ui.Frame(2);
+
+        var quads = QuadsOf(ui, "Label");
+        Assert.Equal(glyphs, quads.Length);
+        var first = quads[0].Color;
+        Assert.Equal(richText ? Color.FromRgba32(0xFA, 0xFF, 0x78) : Color.white, first);
+        Assert.Equal(Color.white, quads[^1].Color);
+    }
+
     [Fact]
     public void A_scrollbar_that_auto_hides_and_expands_the_viewport_shows_only_for_content_taller_than_the_view()
     {

@@ -9,6 +9,7 @@ namespace Corvane.GameFramework;
 /// video would unlock is granted straight away. The debug switch <see cref="IgnoreShowing"/> turns both into
 /// refusals and hides the banner.
 /// </summary>
+/// <remarks>The requests the scenes' presenters make are virtual, so that a test can put a recording facade in the locator.</remarks>
 public class GFAdsService : Service<GFAdsService>
 {
     private bool ignoreShowing;
@@ -26,7 +27,7 @@ public class GFAdsService : Service<GFAdsService>
     }
 
     /// <summary>Has no effect: this build shows no banner.</summary>
-    public void ShowBannerAd()
+    public virtual void ShowBannerAd()
     {
     }
 
@@ -44,11 +45,11 @@ public class GFAdsService : Service<GFAdsService>
     }
 
     /// <summary>Answers at once: false while <see cref="IgnoreShowing"/> is set, else true; no ad is shown.</summary>
-    public Task<bool> ShowInterstitialAdIfPossible(string placement, bool force) => Task.FromResult(!ignoreShowing);
+    public virtual Task<bool> ShowInterstitialAdIfPossible(string placement, bool force) => Task.FromResult(!ignoreShowing);
 
     /// <summary>Always true.</summary>
     public bool HasRewardedVideoAd() => true;
 
     /// <summary>Answers at once: false while <see cref="IgnoreShowing"/> is set, else true, the reward granted without a video.</summary>
-    public Task<bool> ShowRewardedVideoAd(string placement) => Task.FromResult(!ignoreShowing);
+    public virtual Task<bool> ShowRewardedVideoAd(string placement) => Task.FromResult(!ignoreShowing);
 }

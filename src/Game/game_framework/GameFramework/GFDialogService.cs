@@ -12,6 +12,7 @@ namespace Corvane.GameFramework;
 /// the review prompt, the settings, a message, the network-error step and the app-update step. Each is a thin flow
 /// over the service or dialog that decides.
 /// </summary>
+/// <remarks>The steps the scenes' presenters call are virtual, so that a test can put a recording facade in the locator.</remarks>
 public class GFDialogService : Service<GFDialogService>
 {
     /// <summary>Asks the GDPR question when one is needed.</summary>
@@ -21,13 +22,13 @@ public class GFDialogService : Service<GFDialogService>
     public Task ShowTermOfUseDialogIfNeededAsync() => ServiceLocator.Get<AgreementService>()!.ConfirmAsync(new AgreementConfirmer());
 
     /// <summary>Opens the settings; ends once the dialog starts showing, not when the player closes it.</summary>
-    public async Task ShowSettingDialog() => (await LoadDialogAsync<UserSettingsDialog>()).Show();
+    public virtual async Task ShowSettingDialog() => (await LoadDialogAsync<UserSettingsDialog>()).Show();
 
     /// <summary>Opens the store-review prompt when the review rule allows it.</summary>
-    public Task ShowReviewDialogIfPossible() => ServiceLocator.Get<ReviewService>()!.RequestAsync(new ReviewRequester());
+    public virtual Task ShowReviewDialogIfPossible() => ServiceLocator.Get<ReviewService>()!.RequestAsync(new ReviewRequester());
 
     /// <summary>Ends at once and shows nothing: this game plays offline.</summary>
-    public Task ShowNetworkErrorDialogIfOffline() => Task.CompletedTask;
+    public virtual Task ShowNetworkErrorDialogIfOffline() => Task.CompletedTask;
 
     /// <summary>
     /// The update step: never quits the application; when an update is required the step never ends, which holds the

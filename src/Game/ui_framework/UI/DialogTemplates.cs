@@ -66,6 +66,7 @@ public static class DialogTemplates
         AppUpdateDialogTemplate.Entry,
         NetworkErrorDialogTemplate.Entry,
         AppQuitDialogTemplate.Entry,
+        App.Scenes.OneMorePuzzleDialogTemplate.Entry,
     ];
 
     /// <summary>Registers the master and the templates with the asset catalogue.</summary>
@@ -85,6 +86,7 @@ public static class DialogTemplates
         AppUpdateDialogTemplate.Register(assets);
         NetworkErrorDialogTemplate.Register(assets);
         AppQuitDialogTemplate.Register(assets);
+        App.Scenes.OneMorePuzzleDialogTemplate.Register(assets);
     }
 
     /// <summary>The message dialog: title, message, OK and close.</summary>

@@ -53,6 +53,9 @@ public class TableView : UIBehaviour
     /// <summary>The scroll view whose content holds the cells.</summary>
     public SingleTouchScrollRect? ScrollRect => scrollRect;
 
+    /// <summary>What the table shows; null until <see cref="SetDataSource"/>.</summary>
+    public ITableViewDataSource? DataSource => dataSource;
+
     /// <summary>The anchor point of content and cells for a direction; a value outside the four gives middle-left.</summary>
     public static Vector2 DirectionToAnchor(Direction direction) => direction switch
     {

@@ -67,6 +67,9 @@ public sealed class PuzzleField
 
     public required CustomPieceUI CustomPieceUI { get; init; }
 
+    /// <summary>Sets a figure up on the field, with the views above and this field's judger.</summary>
+    public required PuzzleSetupper Setupper { get; init; }
+
     /// <summary>The cut-in's title (CUSTOM_PIECE_TITLE); each of the three texts shows its key through a LocalizedText.</summary>
     public required Text CutInTitle { get; init; }
 
@@ -76,6 +79,6 @@ public sealed class PuzzleField
     /// <summary>The unlock-all mode's text (CUSTOM_PIECE_UNLOCK).</summary>
     public required Text CustomPieceUnlock { get; init; }
 
-    /// <summary>The object carrying the field's logic components, where a scene adds its presenter and set-up.</summary>
+    /// <summary>The object carrying the field's logic components and its set-up, where a scene adds its presenter.</summary>
     public required GameObject Logic { get; init; }
 }

@@ -173,6 +173,16 @@ public static class PuzzleFieldBuilder
             controller.shilouett = silhouette;
             controller.customPieceUI = customPieceUI;
 
+            var setupper = logic.AddComponent<PuzzleSetupper>();
+            setupper.adjuster = adjuster;
+            setupper.puzzlePieceGenerator = generator;
+            setupper.customPieceController = controller;
+            setupper.pieceQuestioner = questioner;
+            setupper.shilouett = silhouette;
+            setupper.holderGenerator = holderGenerator;
+            setupper.pieceDistributor = distributor;
+            setupper.judger = judger;
+
             var finger = Fingers(tray[0].transform.parent!, figureArea, tray[0]);
             finger.graber = graber;
             finger.judger = judger;
@@ -204,6 +214,7 @@ public static class PuzzleFieldBuilder
                 Questioner = questioner,
                 TutorialFinger = finger,
                 CustomPieceController = controller,
+                Setupper = setupper,
                 CustomPieceUI = customPieceUI,
                 CutInTitle = texts.Title,
                 CustomPieceMessage = texts.Message,
