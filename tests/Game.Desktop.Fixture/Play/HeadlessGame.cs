@@ -6,6 +6,7 @@ using Engine.Timing;
 using Platform;
 using Platform.Device;
 using Platform.RemoteConfig;
+using TestSupport;
 
 namespace Game.Desktop.Fixture.Play;
 
