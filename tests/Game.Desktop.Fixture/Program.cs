@@ -31,10 +31,15 @@ using Platform.RemoteConfig;
 //                                                                       the home screen, opened straight, over a data folder
 //                                                                       (a new one by default), after a little play if asked
 //   Game.Desktop.Fixture --home-save DIR                                 plays a little in that data folder, saves and quits
+//   Game.Desktop.Fixture --tour OUT_DIR [--language CODE ...]           the screenshot tour: every screen and dialog in each
+//                                                                       language (all five unless told), and OUT_DIR/index.html
+if (args is ["--tour", ..]) return Game.Desktop.Fixture.Tour.TourCommand.Run(args);
+
 var usage = "Usage: Game.Desktop.Fixture [--dioramas | --house-ads | --ads interstitial|rewarded | --dialog NAME [--scroll ROW] [--window WIDTHxHEIGHT] [--device.FIELD=VALUE ...] [--remote KEY=VALUE ...] | --debug-page NAME] --screenshot FILE.png\n"
     + "       Game.Desktop.Fixture --puzzle-field DIORAMA:FIGURE [--selection] [--screenshot FILE.png]\n"
     + "       Game.Desktop.Fixture --puzzle DIORAMA:FIGURE [--remote KEY=VALUE ...] [--play-through --screenshot FILE.png]\n"
     + "       Game.Desktop.Fixture --home [--played] [--data-dir DIR] [--screenshot FILE.png] | --home-save DIR\n"
+    + "       " + Game.Desktop.Fixture.Tour.TourCommand.Usage + "\n"
     + "Dialogs: " + string.Join(", ", DialogFixture.DialogNames);
 string? path = null;
 string? dialogName = null;

@@ -128,12 +128,22 @@ public sealed class Player(QueuedInputSource input)
     /// <summary>Waits for the game to rest on a scene, with no transition over it.</summary>
     public Task WaitForScreen(string scene, float seconds = 30f) => WaitUntil($"the {scene} screen", () => IsOn(scene), seconds);
 
-    /// <summary>Waits for a dialog of that type to show on top (its slide in done), and answers it.</summary>
+    /// <summary>
+    /// Waits for a dialog of that type to show on top, its slide in done and no other dialog still sliding out (a
+    /// closing dialog holds the back key until it is gone), and answers it.
+    /// </summary>
     public async Task<T> WaitForDialog<T>(float seconds = 20f) where T : Dialog
     {
-        await WaitUntil($"the {typeof(T).Name}", () => TopDialog is T dialog && !IsMoving(dialog), seconds);
+        await WaitUntil($"the {typeof(T).Name}", () => TopDialog is T dialog && !IsMoving(dialog) && !AnyClosing(), seconds);
         return (T)TopDialog!;
     }
+
+    /// <summary>Waits until no dialog shows or slides out.</summary>
+    public Task WaitForNoDialog(float seconds = 20f) =>
+        WaitUntil("every dialog to close", () => TopDialog is null && !AnyClosing(), seconds);
+
+    /// <summary>Whether a dialog is on its way out: still there, no longer showing.</summary>
+    public static bool AnyClosing() => EngineObject.FindObjectsByType<Dialog>().Any(d => !d.IsShowing);
 
     /// <summary>Waits for the button of that name to be pressable, and answers it.</summary>
     public async Task<Button> WaitForButton(string name, float seconds = 20f)
