@@ -1,3 +1,10 @@
+// The test support (tests/TestSupport) compiles this file too, as TestSupport.TestFonts: it sits below the game and
+// cannot name the game's types, yet its worlds must draw with the game's faces.
+#if TEST_SUPPORT
+namespace TestSupport;
+
+public static partial class TestFonts
+#else
 namespace App;
 
 /// <summary>
@@ -5,6 +12,7 @@ namespace App;
 /// for Japanese and Chinese and Nanum Gothic for Korean, which the Chinese and Japanese face lacks.
 /// </summary>
 public static class GameFonts
+#endif
 {
     public const string LatinRegularFile = "NotoSans-Regular.ttf";
 

@@ -18,7 +18,8 @@ public static class GameSetup
         App.Scenes.TitleScene.Register(context.Scenes);
         App.Scenes.Transition.TransitionScenes.Register(context.Scenes);
         App.Scenes.HomeScene.Register(context.Scenes);
-        RegisterTemplates(context.Assets);
+        // The templates, and a scene "D_" + id for each diorama, built around a copy of its template.
+        App.Scenes.DioramaScene.Register(context, RegisterTemplates(context.Assets));
         App.Scenes.PuzzleScene.Register(context);
 
         // Master data: the build's cipher settings, only the game's record types, and icons from the built pictures.
@@ -41,12 +42,12 @@ public static class GameSetup
     }
 
     /// <summary>
-    /// The game's code templates: the dialog master with its dialogs, and a template per built diorama. The content
-    /// builder calls this too, to list the templates' addresses in the address catalogue.
+    /// The game's code templates: the dialog master with its dialogs, and a template per built diorama, whose names it
+    /// answers. The content builder calls this too, to list the templates' addresses in the address catalogue.
     /// </summary>
-    public static void RegisterTemplates(AssetCatalog assets)
+    public static IReadOnlyList<string> RegisterTemplates(AssetCatalog assets)
     {
         Corvane.View.UI.DialogTemplates.Register(assets);
-        App.Views.Diorama.DioramaTemplates.Register(assets);
+        return App.Views.Diorama.DioramaTemplates.Register(assets);
     }
 }

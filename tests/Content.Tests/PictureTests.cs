@@ -57,4 +57,41 @@ public sealed class PictureTests
             Assert.Equal(255, centre.Alpha);
         }
     }
+
+    // A player finds their country by its flag: countries whose flags differ at a glance must not share a badge.
+    [Theory]
+    [InlineData("KR", "JP")]
+    [InlineData("CZ", "PL")]
+    [InlineData("MT", "PL")]
+    [InlineData("PH", "HT")]
+    [InlineData("CA", "PE")]
+    [InlineData("TH", "NL")]
+    [InlineData("JE", "GE")]
+    [InlineData("TN", "IM")]
+    [InlineData("TR", "HK")]
+    [InlineData("PK", "SA")]
+    [InlineData("KP", "KH")]
+    public void Flags_that_differ_at_a_glance_draw_different_badges(string code, string other)
+    {
+        using var atlas = BuiltContent.ReadJson("Packages/com.corvane.localize.view/Runtime/Atlases/AutoRegistered/Locale.spriteatlas");
+        using var bitmap = SKBitmap.Decode(BuiltContent.PathOf(atlas.RootElement.GetProperty("texture").GetString()!));
+        var rects = atlas.RootElement.GetProperty("sprites").EnumerateArray()
+            .ToDictionary(s => s.GetProperty("name").GetString()!, s => s.GetProperty("rect"));
+        var a = rects[code + "_m"];
+        var b = rects[other + "_m"];
+
+        // The flag part of the badge: above the band that carries the code.
+        int width = a[2].GetInt32(), height = a[3].GetInt32() * 3 / 5, differing = 0;
+        for (var y = 0; y < height; y++)
+        {
+            for (var x = 0; x < width; x++)
+            {
+                var p = bitmap.GetPixel(a[0].GetInt32() + x, a[1].GetInt32() + y);
+                var q = bitmap.GetPixel(b[0].GetInt32() + x, b[1].GetInt32() + y);
+                if (Math.Abs(p.Red - q.Red) + Math.Abs(p.Green - q.Green) + Math.Abs(p.Blue - q.Blue) > 120) differing++;
+            }
+        }
+
+        Assert.True(differing > width * height / 20, $"{code}'s badge differs from {other}'s in only {differing} of {width * height} pixels");
+    }
 }

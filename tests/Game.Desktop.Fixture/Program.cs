@@ -31,6 +31,9 @@ using Platform.RemoteConfig;
 //                                                                       the home screen, opened straight, over a data folder
 //                                                                       (a new one by default), after a little play if asked
 //   Game.Desktop.Fixture --home-save DIR                                 plays a little in that data folder, saves and quits
+//   Game.Desktop.Fixture --diorama-scene ID[:FIGURES] [--viewer] [--screenshot FILE.png]
+//                                                                       a diorama's scene with those figures finished (and another
+//                                                                       diorama, so that the viewer mode is open); --viewer zooms in
 //   Game.Desktop.Fixture --tour OUT_DIR [--language CODE ...]           the screenshot tour: every screen and dialog in each
 //                                                                       language (all five unless told), and OUT_DIR/index.html
 if (args is ["--tour", ..]) return Game.Desktop.Fixture.Tour.TourCommand.Run(args);
@@ -39,6 +42,7 @@ var usage = "Usage: Game.Desktop.Fixture [--dioramas | --house-ads | --ads inter
     + "       Game.Desktop.Fixture --puzzle-field DIORAMA:FIGURE [--selection] [--screenshot FILE.png]\n"
     + "       Game.Desktop.Fixture --puzzle DIORAMA:FIGURE [--remote KEY=VALUE ...] [--play-through --screenshot FILE.png]\n"
     + "       Game.Desktop.Fixture --home [--played] [--data-dir DIR] [--screenshot FILE.png] | --home-save DIR\n"
+    + "       Game.Desktop.Fixture --diorama-scene ID[:FIGURE,FIGURE...] [--viewer] [--screenshot FILE.png]\n"
     + "       " + Game.Desktop.Fixture.Tour.TourCommand.Usage + "\n"
     + "Dialogs: " + string.Join(", ", DialogFixture.DialogNames);
 string? path = null;
@@ -55,6 +59,7 @@ var played = false;
 string? homeData = null;
 string? homeSave = null;
 PuzzleFieldShowcase? puzzle = null;
+DioramaSceneShowcase? dioramaScene = null;
 string? scenePuzzle = null;
 var playThrough = false;
 var deviceOverrides = new List<KeyValuePair<string, string>>();
@@ -75,6 +80,12 @@ for (var i = 0; i < args.Length; i++)
         i++;
     }
     else if (arg == "--selection" && args.Contains("--puzzle-field")) continue;
+    else if (arg == "--diorama-scene" && next is not null && DioramaSceneShowcase.Parse(next, args.Contains("--viewer")) is { } dioramaShowcase)
+    {
+        dioramaScene = dioramaShowcase;
+        i++;
+    }
+    else if (arg == "--viewer" && args.Contains("--diorama-scene")) continue;
     else if (arg == "--puzzle" && next is not null) scenePuzzle = args[++i];
     else if (arg == "--play-through" && args.Contains("--puzzle")) playThrough = true;
     else if (arg == "--ads" && next is "interstitial" or "rewarded")
@@ -113,8 +124,8 @@ for (var i = 0; i < args.Length; i++)
 }
 
 var pictures = (dioramas ? 1 : 0) + (houseAds ? 1 : 0) + (ad is null ? 0 : 1) + (dialogName is null ? 0 : 1) + (puzzle is null ? 0 : 1) + (debugPage is null ? 0 : 1)
-    + (home ? 1 : 0) + (homeSave is null ? 0 : 1) + (scenePuzzle is null ? 0 : 1);
-if ((path is null && puzzle is null && !home && homeSave is null && scenePuzzle is null) || pictures > 1
+    + (home ? 1 : 0) + (homeSave is null ? 0 : 1) + (scenePuzzle is null ? 0 : 1) + (dioramaScene is null ? 0 : 1);
+if ((path is null && puzzle is null && !home && homeSave is null && scenePuzzle is null && dioramaScene is null) || pictures > 1
     || (dialogName is null && (scrollRow is not null || window is not null || deviceOverrides.Count > 0))
     || (dialogName is null && scenePuzzle is null && remoteValues.Count > 0)
     || (scenePuzzle is not null && playThrough != (path is not null)))
@@ -131,6 +142,7 @@ var (width, height) = dialogName is not null ? window ?? (DialogFixture.Width, D
     : puzzle is not null ? (PuzzleFieldShowcase.Width, PuzzleFieldShowcase.Height)
     : scenePuzzle is not null ? (PuzzleSceneShowcase.Width, PuzzleSceneShowcase.Height)
     : home || homeSave is not null ? (HomeShowcase.Width, HomeShowcase.Height)
+    : dioramaScene is not null ? (DioramaSceneShowcase.Width, DioramaSceneShowcase.Height)
     : (DialogShowcase.Width, DialogShowcase.Height);
 
 using var dataFolder = new TestSupport.TemporaryFolder();
@@ -143,7 +155,7 @@ using var context = EngineContext.Create(new EngineOptions
     ScreenWidth = width,
     ScreenHeight = height,
     ContentFolder = dialogName is not null || debugPage is not null || dioramas || puzzle is not null || home || homeSave is not null || scenePuzzle is not null
-        ? EngineOptions.ContentBesideProgram : null,
+        || dioramaScene is not null ? EngineOptions.ContentBesideProgram : null,
     // The debug menu works only in a debug build; everything else is shown as players see it.
     IsDebugBuild = debugPage is not null,
     DefaultFontFaces = GameFonts.Default,
@@ -162,7 +174,7 @@ if (homeSave is not null)
     return saved ? 0 : 1;
 }
 
-if (dialogName is not null || debugPage is not null || puzzle is not null || home || scenePuzzle is not null)
+if (dialogName is not null || debugPage is not null || puzzle is not null || home || scenePuzzle is not null || dioramaScene is not null)
 {
     // The game's own set-up, on a device that the options describe, with what the remote-config server answers.
     if (remoteValues.Count > 0)
@@ -195,6 +207,11 @@ if (dialogName is not null || debugPage is not null || puzzle is not null || hom
     {
         puzzle.Register(context);
         scene = PuzzleFieldShowcase.SceneName;
+    }
+    else if (dioramaScene is not null)
+    {
+        dioramaScene.Register(context);
+        scene = DioramaSceneShowcase.SceneName;
     }
     else if (debugPage is not null)
     {
@@ -242,13 +259,14 @@ using var host = new DesktopHost(context, new DesktopHostOptions
     // A scripted play saves its picture when its script ends; its time is only a limit. Your own play has none.
     RunForSeconds = home ? path is null ? null : 6.0
         : sceneShowcase is not null ? path is null ? null : 90.0
-        : puzzle is null ? ad is null ? 2.0 : AdShowcase.SecondsToPicture : path is null ? null : 60.0,
-    ScreenshotOnQuit = puzzle is null && sceneShowcase is null ? path : null,
-    PauseWhenInactive = puzzle is null && sceneShowcase is null && !home,
+        : puzzle is null && dioramaScene is null ? ad is null ? 2.0 : AdShowcase.SecondsToPicture : path is null ? null : 60.0,
+    ScreenshotOnQuit = puzzle is null && sceneShowcase is null && dioramaScene is null ? path : null,
+    PauseWhenInactive = puzzle is null && sceneShowcase is null && dioramaScene is null && !home,
 });
 host.AddDrawer(drawer);
 if (scene is not null) context.Scenes.LoadSceneAsync(scene).Forget();
 if (puzzle is not null && path is not null) puzzle.RunScript(context, host, path).Forget();
+if (dioramaScene is not null && path is not null) dioramaScene.RunScript(context, host, path).Forget();
 if (sceneShowcase is not null)
 {
     sceneShowcase.Puzzle.StartAsync().Forget();
@@ -256,7 +274,7 @@ if (sceneShowcase is not null)
 }
 
 host.Run();
-var scripted = (puzzle is not null || sceneShowcase is not null) && path is not null;
+var scripted = (puzzle is not null || sceneShowcase is not null || dioramaScene is not null) && path is not null;
 var problem = host.ScriptedRunProblem() ?? (scripted && !File.Exists(path) ? $"the screenshot {path} was not written" : null);
 if (problem is null) return 0;
 Console.Error.WriteLine($"The fixture failed: {problem}.");

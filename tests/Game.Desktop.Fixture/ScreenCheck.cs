@@ -31,6 +31,24 @@ public static class ScreenCheck
         return At(name, new Vector2(screen.X, screen.Y), windowHeight, colour);
     }
 
+    /// <summary>An opaque pixel of the UI image's sprite near its middle, in the sprite's colour times the image's.</summary>
+    public static string Of(string name, Engine.UI.Image image, Camera camera, int windowHeight)
+    {
+        var sprite = image.sprite!;
+        var texel = OpaqueTexel(sprite);
+        var uv = new Vector2((texel.X + 0.5f) / sprite.rect.width, (texel.Y + 0.5f) / sprite.rect.height);
+        return At(name, image, uv, camera, windowHeight, sprite.texture.GetPixel((int)sprite.rect.x + texel.X, (int)sprite.rect.y + texel.Y) * image.color);
+    }
+
+    /// <summary>A point of a UI image's rectangle, given in fractions of it from its bottom-left, that must show the colour.</summary>
+    public static string At(string name, Engine.UI.Image image, Vector2 uv, Camera camera, int windowHeight, Color expected)
+    {
+        var rect = image.rectTransform!.rect;
+        var world = image.transform.TransformPoint(new Vector3(rect.x + uv.X * rect.width, rect.y + uv.Y * rect.height, 0f));
+        var screen = camera.WorldToScreenPoint(world);
+        return At(name, new Vector2(screen.X, screen.Y), windowHeight, expected);
+    }
+
     // The opaque pixel nearest the middle whose neighbours are opaque and alike, so filtering keeps its colour.
     private static (int X, int Y) OpaqueTexel(Sprite sprite)
     {

@@ -47,7 +47,16 @@ public static class ColdTitleSetup
 
     private static double Once(string data)
     {
-        var world = TitleSetupBenchmark.Start(new EngineOptions { DataFolder = data, ContentFolder = TitleSetupBenchmark.Content, IsDebugBuild = true });
+        var test = TestWorld.Options(TitleSetupBenchmark.Content);
+        var world = TitleSetupBenchmark.Start(new EngineOptions
+        {
+            DataFolder = data,
+            ContentFolder = test.ContentFolder,
+            IsDebugBuild = test.IsDebugBuild,
+            DefaultFontFaces = test.DefaultFontFaces,
+            BoldFontFaces = test.BoldFontFaces,
+            FontFolders = test.FontFolders,
+        });
         try
         {
             world.Loop.Step(3);
@@ -63,10 +72,11 @@ public static class ColdTitleSetup
 
     private static (double Cold, double Warm) Child(string data, bool firstRun)
     {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in new[] { typeof(ColdTitleSetup).Assembly.Location, ChildArgument, data, firstRun ? "first-run" : "saved" }) start.ArgumentList.Add(a);
         using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEnd();
+        var errors = process.StandardError.ReadToEndAsync();
+        var output = process.StandardOutput.ReadToEnd() + errors.Result;
         process.WaitForExit();
         var line = output.Split('\n').LastOrDefault(l => l.StartsWith("cold=", StringComparison.Ordinal))
             ?? throw new InvalidOperationException($"The measured process exited with {process.ExitCode} and no result: {output}");

@@ -82,28 +82,42 @@ public sealed class AssetCatalog
     {
         var result = new AssetHandle<GameObject>(address);
         var template = LoadAsync<GameObject>(address);
-        template.Completed += loaded =>
-        {
-            if (loaded.Status != AssetLoadStatus.Succeeded)
-            {
-                Release(loaded);
-                result.Fail(loaded.OperationException!);
-                return;
-            }
-
-            try
-            {
-                var copy = EngineObject.Instantiate(loaded.Result!, parent);
-                instances[copy] = loaded;
-                result.Succeed(copy);
-            }
-            catch (Exception e)
-            {
-                Release(loaded);
-                result.Fail(e);
-            }
-        };
+        template.Completed += loaded => Copy(loaded, parent, result);
         return result;
+    }
+
+    /// <summary>
+    /// Builds the template at once and makes a live copy under the parent, counted as <see cref="InstantiateAsync"/>
+    /// counts its copies: the handle is done when this returns, failed (with the template given back) when the
+    /// template cannot be built. For scene builders, whose objects must all be in place before the scene wakes.
+    /// </summary>
+    public AssetHandle<GameObject> Instantiate(string address, Transform? parent = null)
+    {
+        var result = new AssetHandle<GameObject>(address);
+        Copy(Load<GameObject>(address), parent, result);
+        return result;
+    }
+
+    private void Copy(AssetHandle<GameObject> loaded, Transform? parent, AssetHandle<GameObject> result)
+    {
+        if (loaded.Status != AssetLoadStatus.Succeeded)
+        {
+            Release(loaded);
+            result.Fail(loaded.OperationException!);
+            return;
+        }
+
+        try
+        {
+            var copy = EngineObject.Instantiate(loaded.Result!, parent);
+            instances[copy] = loaded;
+            result.Succeed(copy);
+        }
+        catch (Exception e)
+        {
+            Release(loaded);
+            result.Fail(e);
+        }
     }
 
     /// <summary>Gives a handle back; at zero handles the asset waits for <see cref="ReleaseUnused"/>.</summary>

@@ -115,6 +115,45 @@ public class AssetCatalogTests : IDisposable
     }
 
     [Fact]
+    public void A_template_copied_on_the_spot_is_there_at_once_wakes_with_the_scene_being_built_and_releases()
+    {
+        using var world = TestWorld.Create(content);
+        var assets = world.Context.Assets;
+        assets.RegisterTemplate("Templates/Probe.prefab", () =>
+        {
+            var go = new GameObject("Probe");
+            go.AddComponent<LifecycleTests.RecorderWithJournal>();
+            return go;
+        });
+        AssetHandle<GameObject>? copied = null, missing = null;
+        var journalDuringBuild = new List<string>();
+        world.Context.Scenes.Register("Room", scene =>
+        {
+            var root = new GameObject("Root");
+            copied = assets.Instantiate("Templates/Probe.prefab", root.transform);
+            missing = assets.Instantiate("Templates/Missing.prefab", root.transform);
+            journalDuringBuild.AddRange(copied.Result!.GetComponent<LifecycleTests.RecorderWithJournal>()!.Journal);
+        });
+
+        var room = world.Loop.RunUntil(world.Context.Scenes.LoadSceneAsync("Room"));
+
+        Assert.Equal(AssetLoadStatus.Succeeded, copied!.Status);
+        Assert.Same(room, copied.Result!.scene);
+        Assert.Equal("Root", copied.Result.transform.parent!.name);
+        Assert.Empty(journalDuringBuild);
+        Assert.Equal(["Awake", "OnEnable"], copied.Result.GetComponent<LifecycleTests.RecorderWithJournal>()!.Journal.Take(2));
+        Assert.Equal(AssetLoadStatus.Failed, missing!.Status);
+        Assert.IsType<AssetNotFoundException>(missing.OperationException);
+        Assert.Equal(1, assets.ReferenceCount("Templates/Probe.prefab", typeof(GameObject)));
+        Assert.Equal(0, assets.ReferenceCount("Templates/Missing.prefab", typeof(GameObject)));
+
+        Assert.True(assets.ReleaseInstance(copied.Result));
+        world.Loop.Step();
+        Assert.True(copied.Result.IsDestroyed);
+        Assert.Equal(0, assets.ReferenceCount("Templates/Probe.prefab", typeof(GameObject)));
+    }
+
+    [Fact]
     public void A_file_of_a_kind_nobody_loads_fails_with_a_clear_error()
     {
         using var world = TestWorld.Create(content);

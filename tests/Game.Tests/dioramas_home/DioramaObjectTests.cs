@@ -95,6 +95,26 @@ public sealed class DioramaObjectTests
         Assert.NotEqual(grown, ripples.transform.localScale.X);
     }
 
+    [Theory]
+    [InlineData("01_Swanboat", "bubbles", 1f)]
+    [InlineData("01_Swanboat", "leaves", -1f)]
+    [InlineData("13_Iceskate", "snowfall", -1f)]
+    [InlineData("22_Polarbear", "snowfall", -1f)]
+    [InlineData("12_Spaceshuttle", "exhaust", 1f)]
+    public void Particles_travel_the_way_their_description_points_falling_leaves_and_snow_fall(string dioramaName, string effect, float sign)
+    {
+        using var world = BuiltDioramas.Start();
+        var diorama = BuiltDioramas.Instantiate(world, dioramaName);
+        var emitter = diorama.GetComponent<EffectActiveToggler>()!.switchers.Single(s => s.name == effect);
+        emitter.gameObject.SetActive(true);
+
+        world.Loop.Step(120, 1f / 60f);
+
+        var alive = emitter.GetComponentsInChildren<SpriteRenderer>().Where(r => r.enabled).ToArray();
+        Assert.NotEmpty(alive);
+        Assert.True(alive.Average(r => r.transform.localPosition.Y) * sign > 0.05f, $"{effect} of {dioramaName} should travel {(sign > 0 ? "up" : "down")}");
+    }
+
     [Fact]
     public void Only_the_first_shadow_of_a_figure_follows_its_completion()
     {

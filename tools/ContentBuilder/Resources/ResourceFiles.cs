@@ -40,8 +40,8 @@ internal static class ResourceFiles
                     throw new ContentError(file, "settings", $"not readable as the game's settings: {e.Message}");
                 }
 
-                if (count != EnvironmentSettingsList<AdsSettings>.EnvironmentCount)
-                    throw new ContentError(file, "datas", $"needs one record for each of the {EnvironmentSettingsList<AdsSettings>.EnvironmentCount} environments, found {count}");
+                if (count != AdsSettingsList.EnvironmentCount)
+                    throw new ContentError(file, "datas", $"needs one record for each of the {AdsSettingsList.EnvironmentCount} environments, found {count}");
             }
 
             output.Write(address, bytes, file);

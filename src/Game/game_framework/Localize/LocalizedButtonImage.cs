@@ -1,8 +1,6 @@
-using Corvane.Base.Service;
 using Engine.Objects;
 using Engine.Rendering;
 using Engine.UI;
-using R3;
 
 namespace Corvane.Localize;
 
@@ -11,7 +9,7 @@ namespace Corvane.Localize;
 /// from the entry of the language. Without any entry it shows its own five sprites; a language that has no entry
 /// leaves the sprites as they are.
 /// </summary>
-public class LocalizedButtonImage : Behaviour
+public class LocalizedButtonImage : LocalizedComponent
 {
     public Sprite? defaultSprite;
 
@@ -31,13 +29,9 @@ public class LocalizedButtonImage : Behaviour
 
     protected override void Awake() => button ??= GetComponent<Button>();
 
-    protected override void Start()
-    {
-        UpdateSprites(ServiceLocator.Get<LanguageService>()!.GetLanguage());
-        ServiceLocator.Get<LocalizationService>()!.OnLanguageChanged().Subscribe(UpdateSprites).AddTo(this);
-    }
+    protected override void ShowCurrentLanguage() => ShowLanguage(AppLanguage);
 
-    private void UpdateSprites(LanguageType language)
+    protected override void ShowLanguage(LanguageType language)
     {
         if (localizeDatas is null || localizeDatas.Length == 0)
         {

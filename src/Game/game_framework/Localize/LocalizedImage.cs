@@ -1,13 +1,11 @@
-using Corvane.Base.Service;
 using Engine.Objects;
 using Engine.Rendering;
 using Engine.UI;
-using R3;
 
 namespace Corvane.Localize;
 
 /// <summary>An image showing a sprite per language, <see cref="defaultSprite"/> for any other; it follows every loaded language.</summary>
-public class LocalizedImage : Behaviour
+public class LocalizedImage : LocalizedComponent
 {
     /// <summary>The sprite of a language without its own.</summary>
     public Sprite? defaultSprite;
@@ -20,13 +18,9 @@ public class LocalizedImage : Behaviour
 
     protected override void Awake() => image ??= GetComponent<Image>();
 
-    protected override void Start()
-    {
-        UpdateImage(ServiceLocator.Get<LanguageService>()!.GetLanguage());
-        ServiceLocator.Get<LocalizationService>()!.OnLanguageChanged().Subscribe(UpdateImage).AddTo(this);
-    }
+    protected override void ShowCurrentLanguage() => ShowLanguage(AppLanguage);
 
-    private void UpdateImage(LanguageType language)
+    protected override void ShowLanguage(LanguageType language)
     {
         var entry = Array.Find(localizeDatas, d => d is not null && d.language == language);
         if (image is not null) image.sprite = entry?.sprite ?? defaultSprite;

@@ -1,12 +1,10 @@
-using Corvane.Base.Service;
 using Engine.Objects;
 using Engine.UI;
-using R3;
 
 namespace Corvane.Localize;
 
 /// <summary>A text element showing a text written per language into the component, <see cref="defaultText"/> for any other.</summary>
-public class LocalizedRawText : Behaviour
+public class LocalizedRawText : LocalizedComponent
 {
     /// <summary>The text of a language without its own.</summary>
     public string defaultText = "";
@@ -19,16 +17,18 @@ public class LocalizedRawText : Behaviour
 
     protected override void Awake() => text ??= GetComponent<Text>();
 
-    protected override void Start()
+    protected override void ShowCurrentLanguage()
     {
         Show(defaultText);
         Redraw();
-        ServiceLocator.Get<LocalizationService>()!.OnLanguageChanged().Subscribe(_ => Redraw()).AddTo(this);
     }
 
+    protected override void ShowLanguage(LanguageType announced) => Redraw();
+
+    // The texts written into the component follow the app language, whichever language was announced.
     private void Redraw()
     {
-        var language = ServiceLocator.Get<LanguageService>()!.GetLanguage();
+        var language = AppLanguage;
         var entry = Array.Find(localizeDatas, d => d is not null && d.language == language);
         Show(string.IsNullOrEmpty(entry?.text) ? defaultText : entry.text);
     }

@@ -1,7 +1,6 @@
 using Corvane.Base.Service;
 using Engine.Objects;
 using Engine.UI;
-using R3;
 
 namespace Corvane.Localize;
 
@@ -9,7 +8,7 @@ namespace Corvane.Localize;
 /// A text element showing the current table's text of <see cref="key"/>, with "[name]" placeholders filled in from
 /// the values and "\n" shown as a line break; it redraws on every loaded language.
 /// </summary>
-public class LocalizedText : Behaviour
+public class LocalizedText : LocalizedComponent
 {
     /// <summary>The key of the text.</summary>
     public string key = "";
@@ -35,11 +34,10 @@ public class LocalizedText : Behaviour
 
     protected override void Awake() => text ??= GetComponent<Text>();
 
-    protected override void Start()
-    {
-        Redraw();
-        ServiceLocator.Get<LocalizationService>()!.OnLanguageChanged().Subscribe(_ => Redraw()).AddTo(this);
-    }
+    protected override void ShowCurrentLanguage() => Redraw();
+
+    // The table is replaced before the language is announced: the current table is the announced language's.
+    protected override void ShowLanguage(LanguageType announced) => Redraw();
 
     private void Redraw()
     {

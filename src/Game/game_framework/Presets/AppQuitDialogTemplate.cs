@@ -2,9 +2,6 @@ using System.Numerics;
 using Corvane.View.UI;
 using Engine.Assets;
 using Engine.Objects;
-using Engine.Text;
-using Engine.UI;
-using Color = Engine.Color;
 
 namespace Corvane.Presets;
 
@@ -26,15 +23,11 @@ public static class AppQuitDialogTemplate
     {
         var dialog = DialogTemplates.BuildFrame<AppQuitDialog>(nameof(AppQuitDialog), BodySize);
         var body = dialog.body!.transform;
-        var width = BodySize.X - 120f;
         dialog.closeButton = DialogTemplates.AddCloseButton(body);
-        dialog.titleText = DialogTemplates.AddLocalizedText(body, "Title", "APP_QUIT_TITLE", 56, FontStyle.Bold, 90f, new Vector2(width, 90f));
-        dialog.messageText = DialogTemplates.AddLocalizedText(body, "Message", "APP_QUIT_MESSAGE", 40, FontStyle.Normal, 200f, new Vector2(width, 120f));
-
-        dialog.cancelButton = DialogTemplates.AddFooterButton(body, "CancelButton", "", DialogTemplates.Muted, DialogTemplates.Ink, new Vector2(-200f, 80f));
-        DialogTemplates.AddLocalizedLabel(dialog.cancelButton, "COMMON_CANCEL", 44, DialogTemplates.Ink);
-        dialog.okButton = DialogTemplates.AddFooterButton(body, "OkButton", "", DialogTemplates.Accent, Color.white, new Vector2(200f, 80f));
-        DialogTemplates.AddLocalizedLabel(dialog.okButton, "COMMON_OK", 44, Color.white);
+        dialog.titleText = DialogTemplates.AddTitle(body, "APP_QUIT_TITLE", top: 90f);
+        dialog.messageText = DialogTemplates.AddMessage(body, "APP_QUIT_MESSAGE", top: 200f, height: 120f);
+        dialog.cancelButton = DialogTemplates.AddSecondaryButton(body, "CancelButton", "COMMON_CANCEL", new Vector2(-200f, 80f));
+        dialog.okButton = DialogTemplates.AddMainButton(body, "OkButton", "COMMON_OK", new Vector2(200f, 80f));
         return dialog.gameObject;
     }
 }

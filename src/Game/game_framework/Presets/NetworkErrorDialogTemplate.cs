@@ -2,9 +2,6 @@ using System.Numerics;
 using Corvane.View.UI;
 using Engine.Assets;
 using Engine.Objects;
-using Engine.Text;
-using Engine.UI;
-using Color = Engine.Color;
 
 namespace Corvane.Presets;
 
@@ -34,12 +31,9 @@ public static class NetworkErrorDialogTemplate
     {
         var dialog = DialogTemplates.BuildFrame<NetworkErrorDialog>(nameof(NetworkErrorDialog), BodySize);
         var body = dialog.body!.transform;
-        var width = BodySize.X - 120f;
-        DialogTemplates.AddLocalizedText(body, "Title", "NETWORK_ERROR_TITLE", 56, FontStyle.Bold, 90f, new Vector2(width, 90f));
-        DialogTemplates.AddLocalizedText(body, "Message", "NETWORK_ERROR_MESSAGE", 40, FontStyle.Normal, 200f, new Vector2(width, 180f));
-
-        dialog.okButton = DialogTemplates.AddFooterButton(body, "OkButton", "", DialogTemplates.Accent, Color.white, new Vector2(0f, 80f));
-        DialogTemplates.AddLocalizedLabel(dialog.okButton, "NETWORK_ERROR_RETRY", 44, Color.white);
+        DialogTemplates.AddTitle(body, "NETWORK_ERROR_TITLE", top: 90f);
+        DialogTemplates.AddMessage(body, "NETWORK_ERROR_MESSAGE", top: 200f, height: 180f);
+        dialog.okButton = DialogTemplates.AddMainButton(body, "OkButton", "NETWORK_ERROR_RETRY", new Vector2(0f, 80f));
         return dialog.gameObject;
     }
 }

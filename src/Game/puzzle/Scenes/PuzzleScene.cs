@@ -316,18 +316,18 @@ public static class PuzzleScene
         var go = new GameObject("UnlockEffect");
         go.transform.SetParent(templates, false);
         var ring = go.AddComponent<ParticleSystem>();
-        // The widest, thinnest ring of the sheet: the bottom-right cell.
-        ring.sprite = Cell(sheet, column: 3, rowFromTop: 3);
+        // A ring of middle weight: the first cell of the second row.
+        ring.sprite = Cell(sheet, column: 0, rowFromTop: 1);
         ring.sortingOrder = UnlockEffectSortingOrder;
         ring.loop = false;
         ring.duration = 0.6f;
         ring.rateOverTime = 0f;
         ring.bursts = [new ParticleBurst(0f, 1)];
         ring.startSpeed = 0f;
-        ring.startLifetime = 0.55f;
-        ring.startSize = 300f * unit;
-        ring.sizeOverLifetime = new AnimationCurve(new Keyframe(0f, 0.25f), new Keyframe(1f, 1f, Ease.OutCubic));
-        ring.colorOverLifetime = new Gradient(Color.white, Color.white.WithAlpha(0f));
+        ring.startLifetime = 0.6f;
+        ring.startSize = 320f * unit;
+        ring.sizeOverLifetime = new AnimationCurve(new Keyframe(0f, 0.3f), new Keyframe(1f, 1f, Ease.OutCubic));
+        ring.colorOverLifetime = new Gradient(Color.white, Color.white.WithAlpha(0f)).AddKey(0.5f, Color.white.WithAlpha(0.9f));
 
         var sparksObject = new GameObject("Sparks");
         sparksObject.transform.SetParent(go.transform, false);
@@ -340,9 +340,9 @@ public static class PuzzleScene
         sparks.rateOverTime = 0f;
         sparks.bursts = [new ParticleBurst(0f, 10)];
         sparks.spread = 360f;
-        sparks.startSpeed = new ParticleRange(260f * unit, 420f * unit);
-        sparks.startLifetime = new ParticleRange(0.35f, 0.55f);
-        sparks.startSize = new ParticleRange(50f * unit, 80f * unit);
+        sparks.startSpeed = new ParticleRange(450f * unit, 700f * unit);
+        sparks.startLifetime = new ParticleRange(0.4f, 0.6f);
+        sparks.startSize = new ParticleRange(45f * unit, 70f * unit);
         sparks.colorOverLifetime = new Gradient(PuzzleFieldBuilder.CutInColor, Color.white.WithAlpha(0f));
         return go;
     }

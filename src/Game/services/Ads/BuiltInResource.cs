@@ -17,7 +17,7 @@ public static class BuiltInResource
         IncludeFields = true,
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
-        TypeInfoResolver = new DefaultJsonTypeInfoResolver(),
+        TypeInfoResolver = JsonTypeInfoResolver.Combine(BuiltInResourceJson.Default, new DefaultJsonTypeInfoResolver()),
     };
 
     /// <summary>The content address of the resource at <paramref name="path"/>.</summary>

@@ -1,3 +1,4 @@
+using System.Text.Json;
 using System.Text.Json.Serialization;
 using Platform.Device;
 
@@ -6,9 +7,12 @@ namespace Corvane.Ads;
 /// <summary>
 /// A settings asset with one record per environment (development and production, iPhone and Android), chosen by
 /// the running platform and the build: DevIOS 0, DevAndroid 1, ProdIOS 2, ProdAndroid 3. Another platform gets
-/// no record, and the feature stays off.
+/// no record, and the feature stays off. <typeparamref name="TSelf"/> is the asset's own type, which the readers
+/// answer.
 /// </summary>
-public abstract class EnvironmentSettingsList<TSettings> where TSettings : class, new()
+public abstract class EnvironmentSettingsList<TSelf, TSettings>
+    where TSelf : EnvironmentSettingsList<TSelf, TSettings>
+    where TSettings : class, new()
 {
     /// <summary>The number of environments.</summary>
     public const int EnvironmentCount = 4;
@@ -38,4 +42,11 @@ public abstract class EnvironmentSettingsList<TSettings> where TSettings : class
         ChosenEnvironment = index;
         return datas is not null && index < datas.Length ? datas[index] : null;
     }
+
+    /// <summary>The asset from its file; throws <see cref="JsonException"/> when the text is not one.</summary>
+    public static TSelf FromJson(byte[] json) =>
+        JsonSerializer.Deserialize<TSelf>(json, BuiltInResource.JsonOptions) ?? throw new JsonException("the file holds no settings object");
+
+    /// <summary>The asset read at once from the built-in resources at <paramref name="path"/>; null when it is missing or unreadable.</summary>
+    protected static TSelf? LoadFrom(string path) => BuiltInResource.Load(path, FromJson, typeof(TSelf).Name);
 }

@@ -1,8 +1,6 @@
 using Corvane.Analytics;
-using Corvane.Base.Service;
 using Engine;
 using Engine.Objects;
-using Engine.Timing;
 using Platform;
 using Platform.Analytics;
 using R3;
@@ -13,24 +11,17 @@ namespace Corvane.FirebaseAnalytics;
 /// Carries the hub's events to the analytics SDK. Collection follows the consent answer; sends wait until the answer
 /// has come. Only the tutorial events and the completed plays pass the filter; screen views all pass.
 /// </summary>
-public sealed class FirebaseAnalyticsService : ComponentService<FirebaseAnalyticsService>
+public sealed class FirebaseAnalyticsService : AnalyticsBackEnd<FirebaseAnalyticsService>
 {
     private bool isInitialized;
     private bool isPrepared;
 
     private static AnalyticsSdk Sdk => PlatformModule.Of(EngineContext.Current).Analytics;
 
-    private static AnalyticsService Hub =>
-        ServiceLocator.Get<AnalyticsService>() ?? throw new InvalidOperationException("The analytics hub could not be created.");
-
-    protected override void Awake()
-    {
-        base.Awake();
-        Initialize();
-    }
+    protected override bool HasConsentAnswer => isPrepared;
 
     /// <summary>Once: subscribes to the consent answer and to the hub's events.</summary>
-    public void Initialize()
+    public override void Initialize()
     {
         if (isInitialized) return;
         SubscribeForAnalyticsPreapared();
@@ -59,21 +50,11 @@ public sealed class FirebaseAnalyticsService : ComponentService<FirebaseAnalytic
     public bool FilterEvents(string name) =>
         name.Contains("tutorial_", StringComparison.Ordinal) || name.Contains("play_complete_", StringComparison.Ordinal);
 
-    public void SendEvent(string eventName) => WhenPreparedAsync(() => Sdk.LogEvent(eventName)).Forget();
+    public void SendEvent(string eventName) => SendWhenPrepared(() => Sdk.LogEvent(eventName));
 
-    public void SendEvent(string eventName, string paramName, string paramValue) => WhenPreparedAsync(() => Sdk.LogEvent(eventName, paramName, paramValue)).Forget();
+    public void SendEvent(string eventName, string paramName, string paramValue) => SendWhenPrepared(() => Sdk.LogEvent(eventName, paramName, paramValue));
 
-    public void SendEvent(string eventName, string paramName, int paramValue) => WhenPreparedAsync(() => Sdk.LogEvent(eventName, paramName, paramValue)).Forget();
+    public void SendEvent(string eventName, string paramName, int paramValue) => SendWhenPrepared(() => Sdk.LogEvent(eventName, paramName, paramValue));
 
-    public void SendScreen(string screenName, string screenClass) => WhenPreparedAsync(() => Sdk.SetCurrentScreen(screenName, screenClass)).Forget();
-
-    /// <summary>Completes at the first frame update at which the consent answer has come.</summary>
-    public Task WaitForPreparedAsync() => Frames.WaitUntil(() => isPrepared, FramePhase.Update, DestroyCancellationToken);
-
-    // Once prepared the call is made before this returns; a failing call loses that one event, with a log line.
-    private async Task WhenPreparedAsync(Action call)
-    {
-        if (!isPrepared) await WaitForPreparedAsync();
-        call();
-    }
+    public void SendScreen(string screenName, string screenClass) => SendWhenPrepared(() => Sdk.SetCurrentScreen(screenName, screenClass));
 }

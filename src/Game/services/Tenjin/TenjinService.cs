@@ -1,9 +1,7 @@
 using System.Globalization;
 using Corvane.Analytics;
-using Corvane.Base.Service;
 using Engine;
 using Engine.Objects;
-using Engine.Timing;
 using Platform;
 using Platform.Analytics;
 using R3;
@@ -15,7 +13,7 @@ namespace Corvane.Tenjin;
 /// every return to the foreground after it, the SDK is told to opt in or out and then connects; sends wait until the
 /// answer has come.
 /// </summary>
-public sealed class TenjinService : ComponentService<TenjinService>
+public sealed class TenjinService : AnalyticsBackEnd<TenjinService>
 {
     private static AttributionInstance? tenjin;
     private bool isPaused;
@@ -27,21 +25,14 @@ public sealed class TenjinService : ComponentService<TenjinService>
     /// The attribution SDK key, a setting of the build (32 upper-case letters and digits); a placeholder in this
     /// repository. It reaches the SDK once and is never logged in clear.
     /// </summary>
-    public static string SdkKey { get; set; } = "DIORAMASPLACEHOLDERSDKKEY0000000";
-
-    private static AnalyticsService Hub =>
-        ServiceLocator.Get<AnalyticsService>() ?? throw new InvalidOperationException("The analytics hub could not be created.");
+    public static string SdkKey { get; } = "DIORAMASPLACEHOLDERSDKKEY0000000";
 
     private static AttributionInstance Sdk => tenjin ?? throw new InvalidOperationException("The attribution SDK has no instance yet.");
 
-    protected override void Awake()
-    {
-        base.Awake();
-        Initialize();
-    }
+    protected override bool HasConsentAnswer => isPreapared;
 
     /// <summary>Once: gets the SDK instance for the key, then subscribes to the consent answer and to the hub's events.</summary>
-    public void Initialize()
+    public override void Initialize()
     {
         if (isInitialized) return;
         tenjin = PlatformModule.Of(EngineContext.Current).Attribution.GetInstance(SdkKey);
@@ -77,14 +68,11 @@ public sealed class TenjinService : ComponentService<TenjinService>
     /// <summary>Every event passes.</summary>
     public bool FilterEvents(string name) => true;
 
-    public void SendEvent(string eventName) => WhenPreparedAsync(() => Sdk.SendEvent(eventName)).Forget();
+    public void SendEvent(string eventName) => SendWhenPrepared(() => Sdk.SendEvent(eventName));
 
     /// <summary>Sends the event with its value as decimal text.</summary>
     public void SendEvent(string eventName, int eventValue) =>
-        WhenPreparedAsync(() => Sdk.SendEvent(eventName, eventValue.ToString(CultureInfo.InvariantCulture))).Forget();
-
-    /// <summary>Completes at the first frame update at which the consent answer has come.</summary>
-    public Task WaitForPreparedAsync() => Frames.WaitUntil(() => isPreapared, FramePhase.Update, DestroyCancellationToken);
+        SendWhenPrepared(() => Sdk.SendEvent(eventName, eventValue.ToString(CultureInfo.InvariantCulture)));
 
     protected override void OnApplicationPause(bool paused)
     {
@@ -104,11 +92,5 @@ public sealed class TenjinService : ComponentService<TenjinService>
     {
         tenjin = null;
         base.OnDestroy();
-    }
-
-    private async Task WhenPreparedAsync(Action call)
-    {
-        if (!isPreapared) await WaitForPreparedAsync();
-        call();
     }
 }

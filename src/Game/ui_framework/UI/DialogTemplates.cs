@@ -48,6 +48,9 @@ public static class DialogTemplates
     /// <summary>The size of a footer button, in reference pixels.</summary>
     public static readonly Vector2 FooterButtonSize = new(340f, 110f);
 
+    /// <summary>The space between a body's edge and its titles and messages, in reference pixels.</summary>
+    public const float TextMargin = 60f;
+
     /// <summary>The size of a text link, in reference pixels.</summary>
     public static readonly Vector2 LinkSize = new(560f, 90f);
 
@@ -168,9 +171,38 @@ public static class DialogTemplates
         text.fontStyle = style;
         text.horizontalOverflow = HorizontalWrapMode.Wrap;
         text.rectTransform!.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -top), size);
-        text.gameObject.AddComponent<LocalizedText>().key = key;
+        Localize(text, key);
         return text;
     }
+
+    /// <summary>The dialog's title: the text of <paramref name="key"/>, large and bold, one line high across the body less its margins, its top <paramref name="top"/> below the body's top.</summary>
+    public static Text AddTitle(Transform body, string key, float top) =>
+        AddLocalizedText(body, "Title", key, 56, FontStyle.Bold, top, new Vector2(TextWidth(body), 90f));
+
+    /// <summary>The dialog's message: the text of <paramref name="key"/> across the body less its margins, <paramref name="height"/> high, its top <paramref name="top"/> below the body's top.</summary>
+    public static Text AddMessage(Transform body, string key, float top, float height) =>
+        AddLocalizedText(body, "Message", key, 40, FontStyle.Normal, top, new Vector2(TextWidth(body), height));
+
+    /// <summary>
+    /// The application's icon at the top centre of the body, its top <paramref name="top"/> below the body's top; it
+    /// shows white until the dialog is given the icon's texture.
+    /// </summary>
+    public static RawImage AddIcon(Transform body, Vector2 size, float top)
+    {
+        var icon = UIBuilder.CreateRect("Icon", body, size);
+        icon.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -top), size);
+        var image = icon.gameObject.AddComponent<RawImage>();
+        image.color = Color.white;
+        return image;
+    }
+
+    /// <summary>The dialog's main footer button (see <see cref="AddFooterButton"/>), labelled with the text of <paramref name="key"/>.</summary>
+    public static Button AddMainButton(Transform body, string name, string key, Vector2 position) =>
+        AddLocalizedFooterButton(body, name, key, Accent, Color.white, position);
+
+    /// <summary>Another footer button of the dialog (see <see cref="AddFooterButton"/>), labelled with the text of <paramref name="key"/>.</summary>
+    public static Button AddSecondaryButton(Transform body, string name, string key, Vector2 position) =>
+        AddLocalizedFooterButton(body, name, key, Muted, Ink, position);
 
     /// <summary>A button's label filling the button, showing the current language's text of <paramref name="key"/>.</summary>
     public static Text AddLocalizedLabel(Button button, string key, int fontSize, Color color)
@@ -178,9 +210,12 @@ public static class DialogTemplates
         var label = button.transform.AddText("Text", "", fontSize, color);
         label.rectTransform!.Stretch();
         label.raycastTarget = false;
-        label.gameObject.AddComponent<LocalizedText>().key = key;
+        Localize(label, key);
         return label;
     }
+
+    /// <summary>Makes the text show the current language's text of <paramref name="key"/>.</summary>
+    public static void Localize(Text text, string key) => text.gameObject.AddComponent<LocalizedText>().key = key;
 
     /// <summary>A text link of the body: the text of <paramref name="key"/> in the accent colour on no panel, its top <paramref name="top"/> below the body's top.</summary>
     public static Button AddLink(Transform body, string name, string key, float top)
@@ -190,6 +225,16 @@ public static class DialogTemplates
         AddLocalizedLabel(link, key, 40, Accent);
         return link;
     }
+
+    private static Button AddLocalizedFooterButton(Transform body, string name, string key, Color color, Color textColor, Vector2 position)
+    {
+        var button = AddFooterButton(body, name, "", color, textColor, position);
+        AddLocalizedLabel(button, key, 44, textColor);
+        return button;
+    }
+
+    // The width of a text across the body, less the margins at both sides.
+    private static float TextWidth(Transform body) => ((RectTransform)body).sizeDelta.X - 2 * TextMargin;
 
     private static T BuildMessageFrame<T>(string name) where T : MessageDialog, new()
     {

@@ -48,6 +48,8 @@ public sealed class FromPuzzleTransitionTests
         }
 
         Assert.True(figure.IsDestroyed);
+        // The picture keeps what it drew after the puzzle's figure is gone, and no frame draws it empty.
+        Assert.DoesNotContain(stage.World.Logged.Lines, l => l.Message.Contains("has no sprite to draw"));
         Assert.Same(variantPicture, complete.CustomPiece!.sprite);
         Assert.Equal(Base, transition.background!.FillBack!.color);
         Assert.Equal(Gradient, transition.background.Gradient!.color);

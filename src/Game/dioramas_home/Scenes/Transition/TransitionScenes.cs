@@ -117,6 +117,8 @@ public static class TransitionScenes
         var complete = go.AddComponent<CompletedFigureImage>();
         complete.completed = renderer;
         transition.complete = complete;
+        // Hidden from the start: the scene may be drawn once before the transition's first step, with no picture yet.
+        go.SetActive(false);
     }
 
     private static void BuildDioramaToDiorama()

@@ -6,6 +6,8 @@ namespace App.Views.Diorama;
 /// <summary>Draws a figure's finished picture, with the chosen custom-piece variant in place of the default part.</summary>
 public class CompletedFigureImage : Behaviour
 {
+    private bool generated;
+
     /// <summary>Optional material of the finished picture.</summary>
     public Material? completedMaterial;
 
@@ -21,9 +23,11 @@ public class CompletedFigureImage : Behaviour
     /// <summary>The drawn copy of the selected variant, or null.</summary>
     public SpriteRenderer? CustomPiece { get; private set; }
 
+    // Only a figure set in a template is drawn here: one drawn by code before this first frame stays as drawn, even
+    // when its figure has gone since (the from-puzzle transition destroys the puzzle's figure at once).
     protected override void Start()
     {
-        if (figure is not null) Generate(figure, []);
+        if (!generated && figure is not null) Generate(figure, []);
     }
 
     /// <summary>Draws the figure's finished picture with the first of its slot's variants whose local id is listed; other ids are ignored.</summary>
@@ -49,5 +53,6 @@ public class CompletedFigureImage : Behaviour
         }
 
         this.figure = figure;
+        generated = true;
     }
 }

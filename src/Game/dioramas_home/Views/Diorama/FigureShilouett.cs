@@ -7,6 +7,8 @@ namespace App.Views.Diorama;
 /// <summary>Draws a figure's finished shape in one flat colour, with a hidden copy of its custom part ready.</summary>
 public class FigureShilouett : Behaviour
 {
+    private bool generated;
+
     /// <summary>The silhouette's material.</summary>
     public Material? shilouettMaterial;
 
@@ -22,9 +24,11 @@ public class FigureShilouett : Behaviour
     /// <summary>The hidden silhouette copy of the slot's first variant, or null.</summary>
     public GameObject? CustomPiece { get; private set; }
 
+    // Only a figure set in a template is drawn here: one drawn by code before this first frame stays as drawn, even
+    // when its figure has gone since (the from-puzzle transition destroys the puzzle's figure at once).
     protected override void Start()
     {
-        if (figure is not null) Generate(figure);
+        if (!generated && figure is not null) Generate(figure);
     }
 
     /// <summary>Draws the figure's silhouette and prepares the hidden silhouette of its slot's first variant.</summary>
@@ -51,5 +55,6 @@ public class FigureShilouett : Behaviour
         }
 
         this.figure = figure;
+        generated = true;
     }
 }

@@ -31,7 +31,7 @@ internal static class ChoiceListFrame
         var title = body.AddText("Title", "", 56, DialogTemplates.Ink);
         title.fontStyle = FontStyle.Bold;
         title.rectTransform!.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(bodySize.X - 240f, 90f));
-        title.gameObject.AddComponent<LocalizedText>().key = titleKey;
+        DialogTemplates.Localize(title, titleKey);
         closeButton = DialogTemplates.AddCloseButton(body);
         return dialog;
     }

@@ -1,8 +1,6 @@
-using System.Numerics;
 using Corvane.Base.Service;
 using Corvane.View.UI;
 using Engine.Objects;
-using Engine.UI;
 using R3;
 
 namespace Corvane.Localize.View;
@@ -11,36 +9,14 @@ namespace Corvane.Localize.View;
 /// The list of the supported languages by their own names, the app language marked. A tap marks its row and stores
 /// the choice at once; applying it is the opener's business when the dialog closes.
 /// </summary>
-public class LanguageDialog : Dialog, ITableViewDataSource
+public class LanguageDialog : ChoiceListDialog
 {
-    /// <summary>The list of rows.</summary>
-    public TableView? tableView;
-
-    /// <summary>The button that closes the dialog.</summary>
-    public Button? closeButton;
-
-    /// <summary>Emits after each <see cref="Close"/>, also when the dialog was not showing.</summary>
-    protected readonly Subject<Unit> OnClose = new();
-
     private LanguageType[] languages = [];
     private LanguageType selectedLanguage;
 
-    /// <summary>Closes as every dialog does, then tells <see cref="OnCloseAsObservable"/>.</summary>
-    public override void Close()
-    {
-        base.Close();
-        OnClose.OnNext(Unit.Default);
-    }
+    public override int GetNumberOfCells(TableView tableView) => languages.Length;
 
-    /// <summary>A value after each close.</summary>
-    public Observable<Unit> OnCloseAsObservable() => OnClose;
-
-    public int GetNumberOfCells(TableView tableView) => languages.Length;
-
-    /// <summary>Every row has the size of the cell template.</summary>
-    public Vector2 GetCellSize(TableView tableView, int index) => ((RectTransform)tableView.CellTemplate!.transform).rect.size;
-
-    public void ImplementCellContent(TableView tableView, TableViewCell cell)
+    public override void ImplementCellContent(TableView tableView, TableViewCell cell)
     {
         var content = cell.GetComponent<LanguageCellContent>()!;
         var language = languages[cell.Index];
@@ -64,13 +40,10 @@ public class LanguageDialog : Dialog, ITableViewDataSource
         ServiceLocator.Get<LanguageService>()!.SetLanguage(langType);
     }
 
-    protected override void OnStart()
+    protected override void ReadChoices()
     {
-        base.OnStart();
         var service = ServiceLocator.Get<LanguageService>()!;
         languages = service.GetSupportedLanguages();
         selectedLanguage = service.GetLanguage();
-        tableView!.SetDataSource(this);
-        closeButton?.OnClickAsObservable().Subscribe(_ => Close()).AddTo(this);
     }
 }

@@ -2,9 +2,6 @@ using System.Numerics;
 using Corvane.View.UI;
 using Engine.Assets;
 using Engine.Objects;
-using Engine.Text;
-using Engine.UI;
-using Color = Engine.Color;
 
 namespace Corvane.Presets.View;
 
@@ -40,18 +37,10 @@ public static class AppUpdateDialogTemplate
     {
         var dialog = DialogTemplates.BuildFrame<AppUpdateDialog>(nameof(AppUpdateDialog), BodySize);
         var body = dialog.body!.transform;
-        var width = BodySize.X - 120f;
-
-        var icon = UIBuilder.CreateRect("Icon", body, IconSize);
-        icon.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -90f), IconSize);
-        dialog.iconImage = icon.gameObject.AddComponent<RawImage>();
-        dialog.iconImage.color = Color.white;
-
-        dialog.titleText = DialogTemplates.AddLocalizedText(body, "Title", "APP_UPDATE_TITLE", 56, FontStyle.Bold, 370f, new Vector2(width, 90f));
-        dialog.messageText = DialogTemplates.AddLocalizedText(body, "Message", "APP_UPDATE_MESSAGE", 40, FontStyle.Normal, 480f, new Vector2(width, 200f));
-
-        dialog.okButton = DialogTemplates.AddFooterButton(body, "OkButton", "", DialogTemplates.Accent, Color.white, new Vector2(0f, 80f));
-        DialogTemplates.AddLocalizedLabel(dialog.okButton, "APP_UPDATE_BUTTON", 44, Color.white);
+        dialog.iconImage = DialogTemplates.AddIcon(body, IconSize, top: 90f);
+        dialog.titleText = DialogTemplates.AddTitle(body, "APP_UPDATE_TITLE", top: 370f);
+        dialog.messageText = DialogTemplates.AddMessage(body, "APP_UPDATE_MESSAGE", top: 480f, height: 200f);
+        dialog.okButton = DialogTemplates.AddMainButton(body, "OkButton", "APP_UPDATE_BUTTON", new Vector2(0f, 80f));
         return dialog.gameObject;
     }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Corvane.Localize;
 using Corvane.View.UI;
 using Engine.Assets;
 using Engine.Diagnostics;
@@ -54,7 +53,7 @@ public static class GameListDialogTemplate
         var title = body.AddText("Title", "", 56, DialogTemplates.Ink);
         title.fontStyle = FontStyle.Bold;
         title.rectTransform!.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(BodySize.X - 120f, 90f));
-        Localize(title, "GAME_LIST_TITLE");
+        DialogTemplates.Localize(title, "GAME_LIST_TITLE");
 
         var grid = UIBuilder.CreateRect("Icons", body).Stretch(left: 60f, right: 60f, top: 180f, bottom: 60f);
         var rows = grid.AddVerticalLayout(spacing: 40f, alignment: TextAnchor.MiddleCenter);
@@ -108,6 +107,4 @@ public static class GameListDialogTemplate
         assets.Release(atlas);
         return null;
     }
-
-    private static void Localize(Text text, string key) => text.gameObject.AddComponent<LocalizedText>().key = key;
 }

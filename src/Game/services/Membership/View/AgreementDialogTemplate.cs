@@ -2,9 +2,6 @@ using System.Numerics;
 using Corvane.View.UI;
 using Engine.Assets;
 using Engine.Objects;
-using Engine.Text;
-using Engine.UI;
-using Color = Engine.Color;
 
 namespace Corvane.Membership.View;
 
@@ -40,20 +37,12 @@ public static class AgreementDialogTemplate
     {
         var dialog = DialogTemplates.BuildFrame<AgreementDialog>(nameof(AgreementDialog), BodySize);
         var body = dialog.body!.transform;
-        var width = BodySize.X - 120f;
-
-        var icon = UIBuilder.CreateRect("Icon", body, IconSize);
-        icon.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -90f), IconSize);
-        dialog.iconImage = icon.gameObject.AddComponent<RawImage>();
-        dialog.iconImage.color = Color.white;
-
-        DialogTemplates.AddLocalizedText(body, "Title", "AGREEMENT_TITLE", 56, FontStyle.Bold, 370f, new Vector2(width, 90f));
-        DialogTemplates.AddLocalizedText(body, "Message", "AGREEMENT_MESSAGE", 40, FontStyle.Normal, 480f, new Vector2(width, 160f));
+        dialog.iconImage = DialogTemplates.AddIcon(body, IconSize, top: 90f);
+        DialogTemplates.AddTitle(body, "AGREEMENT_TITLE", top: 370f);
+        DialogTemplates.AddMessage(body, "AGREEMENT_MESSAGE", top: 480f, height: 160f);
         dialog.termsOfServiceButton = DialogTemplates.AddLink(body, "TermsOfServiceButton", "SETTINGS_TERMS", 680f);
         dialog.privacyPolicyButton = DialogTemplates.AddLink(body, "PrivacyPolicyButton", "SETTINGS_PRIVACY", 790f);
-
-        dialog.consentButton = DialogTemplates.AddFooterButton(body, "ConsentButton", "", DialogTemplates.Accent, Color.white, new Vector2(0f, 80f));
-        DialogTemplates.AddLocalizedLabel(dialog.consentButton, "AGREEMENT_AGREE", 44, Color.white);
+        dialog.consentButton = DialogTemplates.AddMainButton(body, "ConsentButton", "AGREEMENT_AGREE", new Vector2(0f, 80f));
         return dialog.gameObject;
     }
 }

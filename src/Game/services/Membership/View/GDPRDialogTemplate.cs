@@ -2,9 +2,7 @@ using System.Numerics;
 using Corvane.View.UI;
 using Engine.Assets;
 using Engine.Objects;
-using Engine.Text;
 using Engine.UI;
-using Color = Engine.Color;
 
 namespace Corvane.Membership.View;
 
@@ -34,16 +32,11 @@ public static class GDPRDialogTemplate
     {
         var dialog = DialogTemplates.BuildFrame<GDPRDialog>(nameof(GDPRDialog), BodySize);
         var body = dialog.body!.transform;
-        var width = BodySize.X - 120f;
-        DialogTemplates.AddLocalizedText(body, "Title", "GDPR_TITLE", 56, FontStyle.Bold, 90f, new Vector2(width, 90f));
+        DialogTemplates.AddTitle(body, "GDPR_TITLE", top: 90f);
         DialogTemplates.AddLocalizedText(body, "Message", "GDPR_MESSAGE", 36, FontStyle.Normal, 190f, new Vector2(BodySize.X - 80f, 220f));
-
         dialog.privacyPolicyButton = DialogTemplates.AddLink(body, "PrivacyPolicyButton", "SETTINGS_PRIVACY", 440f);
-
-        dialog.dontConsentButton = DialogTemplates.AddFooterButton(body, "DontConsentButton", "", DialogTemplates.Muted, DialogTemplates.Ink, new Vector2(-200f, 80f));
-        DialogTemplates.AddLocalizedLabel(dialog.dontConsentButton, "GDPR_DISAGREE", 44, DialogTemplates.Ink);
-        dialog.consentButton = DialogTemplates.AddFooterButton(body, "ConsentButton", "", DialogTemplates.Accent, Color.white, new Vector2(200f, 80f));
-        DialogTemplates.AddLocalizedLabel(dialog.consentButton, "GDPR_AGREE", 44, Color.white);
+        dialog.dontConsentButton = DialogTemplates.AddSecondaryButton(body, "DontConsentButton", "GDPR_DISAGREE", new Vector2(-200f, 80f));
+        dialog.consentButton = DialogTemplates.AddMainButton(body, "ConsentButton", "GDPR_AGREE", new Vector2(200f, 80f));
         return dialog.gameObject;
     }
 }

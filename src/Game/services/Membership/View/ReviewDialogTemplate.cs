@@ -1,11 +1,7 @@
 using System.Numerics;
-using Corvane.Localize;
 using Corvane.View.UI;
 using Engine.Assets;
 using Engine.Objects;
-using Engine.Text;
-using Engine.UI;
-using Color = Engine.Color;
 
 namespace Corvane.Membership.View;
 
@@ -39,37 +35,11 @@ public static class ReviewDialogTemplate
         var dialog = DialogTemplates.BuildFrame<ReviewDialog>(nameof(ReviewDialog), BodySize);
         var body = dialog.body!.transform;
         dialog.closeButton = DialogTemplates.AddCloseButton(body);
-
-        var icon = UIBuilder.CreateRect("Icon", body, IconSize);
-        icon.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -110f), IconSize);
-        dialog.iconImage = icon.gameObject.AddComponent<RawImage>();
-        dialog.iconImage.color = Color.white;
-
-        AddText(body, "Title", "REVIEW_TITLE", 56, FontStyle.Bold, -460f, 90f);
-        AddText(body, "Message", "REVIEW_MESSAGE", 40, FontStyle.Normal, -560f, 180f);
-
-        dialog.cancelButton = DialogTemplates.AddFooterButton(body, "CancelButton", "", DialogTemplates.Muted, DialogTemplates.Ink, new Vector2(-200f, 70f));
-        AddButtonLabel(dialog.cancelButton, "REVIEW_LATER", DialogTemplates.Ink);
-        dialog.okButton = DialogTemplates.AddFooterButton(body, "OkButton", "", DialogTemplates.Accent, Color.white, new Vector2(200f, 70f));
-        AddButtonLabel(dialog.okButton, "REVIEW_OK", Color.white);
+        dialog.iconImage = DialogTemplates.AddIcon(body, IconSize, top: 110f);
+        DialogTemplates.AddTitle(body, "REVIEW_TITLE", top: 460f);
+        DialogTemplates.AddMessage(body, "REVIEW_MESSAGE", top: 560f, height: 180f);
+        dialog.cancelButton = DialogTemplates.AddSecondaryButton(body, "CancelButton", "REVIEW_LATER", new Vector2(-200f, 70f));
+        dialog.okButton = DialogTemplates.AddMainButton(body, "OkButton", "REVIEW_OK", new Vector2(200f, 70f));
         return dialog.gameObject;
     }
-
-    private static void AddText(Transform body, string name, string key, int size, FontStyle style, float top, float height)
-    {
-        var text = body.AddText(name, "", size, DialogTemplates.Ink);
-        text.fontStyle = style;
-        text.horizontalOverflow = HorizontalWrapMode.Wrap;
-        text.rectTransform!.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, top), new Vector2(BodySize.X - 120f, height));
-        Localize(text, key);
-    }
-
-    private static void AddButtonLabel(Button button, string key, Color color)
-    {
-        var label = button.transform.AddText("Text", "", 44, color);
-        label.rectTransform!.Stretch();
-        Localize(label, key);
-    }
-
-    private static void Localize(Text text, string key) => text.gameObject.AddComponent<LocalizedText>().key = key;
 }
