@@ -102,7 +102,7 @@ public sealed class HeadlessGame : IDisposable
         {
             World.Loop.RunUntil(task, (int)(limitSeconds / FrameTime), FrameTime);
         }
-        catch (TimeoutException)
+        catch (TimeoutException) when (!task.IsCompleted)
         {
             throw new TimeoutException($"The play did not end within {limitSeconds:0} s of game time; the screen shows {Player.Describe()}");
         }
