@@ -1,5 +1,6 @@
 using App.Data;
 using Corvane.Membership.View;
+using Corvane.Presets;
 using Game.Desktop.Fixture.Play;
 
 namespace Game.PlayTests;
@@ -105,6 +106,90 @@ public sealed class PlayThroughTests : IDisposable
     {
         game.Dispose();
         return SavedProgress.Read(data)!.UnlockedCategories.Length;
+    }
+
+    [Fact]
+    public void The_back_key_closes_every_dialog_changes_no_screen_and_the_road_ends_at_the_quit_dialog()
+    {
+        using var game = HeadlessGame.Start(data, HeadlessGameOptions.InConsentCountry() with { DebugBuild = true });
+        game.Play(async player =>
+        {
+            // The logo: the back key changes nothing, the title comes all the same.
+            await player.WaitUntil("the logo", () => Player.Screen == "Bootstrap");
+            await player.Back();
+            // The consent question: the back key answers it as a refusal, and the title goes on to home.
+            await player.WaitForDialog<GDPRDialog>(30f);
+            await player.Back();
+            await player.WaitForScreen("Home");
+            await player.WaitForButton("PlayButton");
+            await StaysOn(player, "Home");
+
+            await player.Tap("SettingButton");
+            await player.WaitForDialog<UserSettingsDialog>();
+            foreach (var row in new[] { "LanguageSetting", "LocaleSetting", "CorvaneButton" })
+            {
+                await player.Tap(row);
+                await player.WaitUntil($"the dialog of {row}", () => Player.TopDialog is not UserSettingsDialog);
+                await player.WaitUntil($"the dialog of {row} to rest", () => !Player.AnyClosing());
+                await player.Back();
+                await player.WaitForDialog<UserSettingsDialog>();
+            }
+
+            await player.Back();
+            await player.WaitForNoDialog();
+
+            // The full list keeps the back key to itself: it stays open until its own button closes it.
+            await player.Tap("ListButton");
+            var close = await player.WaitForButton("CloseButton");
+            await player.Back();
+            await player.Wait(1f);
+            Assert.NotNull(player.ButtonNamed("CloseButton"));
+            await player.Tap(close);
+
+            // A diorama and its puzzle ignore the back key; their own back buttons lead out.
+            var diorama = await Routes.OpenSelectedDiorama(player);
+            await StaysOn(player, Player.Screen!);
+            await Routes.PickFigure(player, Routes.MarkedFigure());
+            await player.Wait(1f);
+            await StaysOn(player, App.Presenters.Game.PuzzleScenePresenter.SceneName);
+            await player.Tap("BackButton");
+            await Routes.WaitForDiorama(player);
+            Assert.Equal(diorama, Routes.DioramaOnScreen);
+            await StaysOn(player, Player.Screen!);
+            await player.Tap("BackButton");
+            await player.WaitForScreen("Home");
+            await player.WaitForButton("PlayButton");
+
+            // A test ad of the ad network closes with the back key.
+            await Routes.OpenDebugPage(player, "Ads");
+            await player.TapLabelled("Show RewardedVideoAd");
+            var ads = Platform.PlatformModule.Of(game.Context).MediationSdk;
+            await player.WaitUntil("the test ad", () => ads.CurrentShow is not null);
+            await player.Wait(1f);
+            await player.Back();
+            await player.WaitUntil("the test ad to close", () => ads.CurrentShow is null);
+
+            // The quit dialog, which no screen opens, from the debug page of registered dialogs (made outside the dialog
+            // service, it takes no back key): Cancel keeps the game; opened again, OK quits it.
+            await Routes.OpenDebugPage(player, "GF Dialog (Registered)");
+            await player.TapLabelled(nameof(AppQuitDialog));
+            await player.Tap((await player.WaitForDialog<AppQuitDialog>()).cancelButton!);
+            await player.WaitForNoDialog();
+            Assert.False(game.Context.Application.QuitRequested);
+            await Routes.OpenDebugPage(player, "GF Dialog (Registered)");
+            await player.TapLabelled(nameof(AppQuitDialog));
+            await player.Tap((await player.WaitForDialog<AppQuitDialog>()).okButton!);
+            await player.WaitUntil("the game to quit", () => game.Context.Application.QuitRequested);
+        });
+        AssertNoProblems(game);
+    }
+
+    // The back key on a screen with no dialog: nothing opens, the screen stays.
+    private static async Task StaysOn(Player player, string scene)
+    {
+        await player.Back();
+        await player.Wait(1f);
+        Assert.True(Player.IsOn(scene) && Player.TopDialog is null, $"the back key on {scene}: {player.Describe()}");
     }
 
     private HeadlessGame Start(bool selection) =>

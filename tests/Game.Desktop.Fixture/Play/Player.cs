@@ -44,15 +44,18 @@ public sealed class Player(QueuedInputSource input)
     // ---- Eyes ----
 
     /// <summary>The buttons a finger could press now: shown, usable, and on top at their middle.</summary>
-    public IEnumerable<Button> PressableButtons() =>
-        EngineObject.FindObjectsByType<Button>().Where(b => b.IsInteractable() && b.isActiveAndEnabled && IsOnTop(b.transform));
+    public IEnumerable<Button> PressableButtons() => Pressable<Button>();
+
+    /// <summary>The controls of a kind (buttons, toggles, dropdowns) a finger could press now.</summary>
+    public IEnumerable<T> Pressable<T>() where T : Selectable =>
+        EngineObject.FindObjectsByType<T>().Where(b => b.IsInteractable() && b.isActiveAndEnabled && IsOnTop(b.transform));
+
+    /// <summary>The pressable control that shows this text, or null.</summary>
+    public Selectable? Labelled(string label) =>
+        Pressable<Selectable>().FirstOrDefault(b => b.GetComponentsInChildren<Text>().Any(t => t.isActiveAndEnabled && t.text == label));
 
     /// <summary>The pressable button of that name, or null.</summary>
     public Button? ButtonNamed(string name) => PressableButtons().FirstOrDefault(b => b.name == name);
-
-    /// <summary>The pressable button that shows this text (its own label or one of its texts), or null.</summary>
-    public Button? ButtonLabelled(string label) =>
-        PressableButtons().FirstOrDefault(b => b.GetComponentsInChildren<Text>().Any(t => t.isActiveAndEnabled && t.text == label));
 
     /// <summary>The texts shown now, each with what it says.</summary>
     public static IEnumerable<Text> ShownTexts() =>
@@ -157,8 +160,43 @@ public sealed class Player(QueuedInputSource input)
     /// <summary>Taps the button of that name, once it can be pressed.</summary>
     public async Task Tap(string buttonName, float seconds = 20f) => await Tap(await WaitForButton(buttonName, seconds));
 
-    /// <summary>Taps a button in its middle; it must be what a finger there touches first.</summary>
-    public Task Tap(Button button)
+    /// <summary>Taps the control that shows this text, once it can be pressed; one scrolled out of its list's view is dragged into it first.</summary>
+    public async Task TapLabelled(string label, float seconds = 20f)
+    {
+        var until = Time.realtimeSinceStartup + seconds;
+        while (Labelled(label) is null && Time.realtimeSinceStartup < until)
+        {
+            if (ScrolledAway(label) is { } hidden) await ScrollTowards(hidden);
+            else await Frames.NextFrame();
+        }
+
+        await WaitUntil($"something to press that reads \"{label}\"", () => Labelled(label) is not null, 0f);
+        await Tap(Labelled(label)!);
+    }
+
+    // A usable control with this text inside a scrolling list, but not where a finger reaches it.
+    private Selectable? ScrolledAway(string label) =>
+        EngineObject.FindObjectsByType<Selectable>().FirstOrDefault(s => s.IsInteractable() && s.isActiveAndEnabled
+            && s.GetComponentInParent<ScrollRect>() is not null && s.GetComponentsInChildren<Text>().Any(t => t.isActiveAndEnabled && t.text == label));
+
+    // A drag across the list's view by half its height (or width), carrying the control towards the view's middle.
+    private Task ScrollTowards(Selectable hidden)
+    {
+        var scroll = hidden.GetComponentInParent<ScrollRect>()!;
+        var view = scroll.viewport ?? (RectTransform)scroll.transform;
+        var middle = Middle(view);
+        var target = Middle((RectTransform)hidden.transform);
+        view.GetWorldCorners(corners);
+        var size = RectTransformUtility.WorldToScreenPoint(view.GetComponentInParent<Canvas>()?.rootCanvas.eventCamera, corners[2])
+            - RectTransformUtility.WorldToScreenPoint(view.GetComponentInParent<Canvas>()?.rootCanvas.eventCamera, corners[0]);
+        var step = scroll.vertical
+            ? new Vector2(0f, MathF.Sign(middle.Y - target.Y) * MathF.Min(MathF.Abs(middle.Y - target.Y), size.Y / 2f))
+            : new Vector2(MathF.Sign(middle.X - target.X) * MathF.Min(MathF.Abs(middle.X - target.X), size.X / 2f), 0f);
+        return Drag(middle - step / 2f, middle + step / 2f, 20, 0.3f);
+    }
+
+    /// <summary>Taps a control in its middle; it must be what a finger there touches first.</summary>
+    public Task Tap(Selectable button)
     {
         if (!button.isActiveAndEnabled || !button.IsInteractable()) throw new InvalidOperationException($"The button {button.name} cannot be pressed; the screen shows {Describe()}");
         var point = Middle((RectTransform)button.transform);
@@ -225,11 +263,14 @@ public sealed class Player(QueuedInputSource input)
     }
 
     /// <summary>The phone's back key, pressed and let go.</summary>
-    public async Task Back()
+    public Task Back() => Press(KeyCode.Escape);
+
+    /// <summary>A key pressed for a frame and let go.</summary>
+    public async Task Press(KeyCode key)
     {
-        Input.Press(KeyCode.Escape);
+        Input.Press(key);
         await Frames.NextFrame();
-        Input.Release(KeyCode.Escape);
+        Input.Release(key);
         await Frames.NextFrame();
     }
 

@@ -111,6 +111,16 @@ public static class Routes
         return fitted;
     }
 
+    /// <summary>In a debug build: the debug menu opened with its key and a page picked in its dropdown.</summary>
+    public static async Task OpenDebugPage(Player player, string page)
+    {
+        await player.Press(Engine.Input.KeyCode.F1);
+        await player.WaitUntil("the debug menu", () => player.Pressable<Dropdown>().Any());
+        await player.Wait(0.3f);
+        await player.Tap(player.Pressable<Dropdown>().First());
+        await player.TapLabelled(page);
+    }
+
     /// <summary>Whether the full-clear effect of the diorama plays now.</summary>
     public static bool ClearEffectPlays() => EngineObject.FindObjectsByType<DioramaClearEffectPlayer>().Any(e => e.isActiveAndEnabled);
 
