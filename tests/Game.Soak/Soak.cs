@@ -32,6 +32,7 @@ public sealed partial class Soak(SoakOptions options)
     private readonly HashSet<string> dialogs = [];
     private readonly HashSet<int> dioramas = [];
     private readonly Dictionary<string, int> errors = [];
+    private readonly Dictionary<string, int> warningLines = [];
     private readonly List<long> memory = [];
     private Dictionary<string, int> gestures = [];
     private long frames;
@@ -73,6 +74,7 @@ public sealed partial class Soak(SoakOptions options)
                 Gestures = gestures,
                 UnhandledExceptions = Engine.Diagnostics.Log.UnhandledExceptions - unhandled,
                 Warnings = warnings,
+                WarningLines = warningLines,
                 Errors = errors,
                 MemoryByMinute = memory,
                 Gen2CollectionsAfterWarmUp = gen2AtWarmUp < 0 ? 0 : GC.CollectionCount(2) - gen2AtWarmUp - (inducedGen2 - inducedAtWarmUp),
@@ -191,10 +193,11 @@ public sealed partial class Soak(SoakOptions options)
     private void Collect(HeadlessGame game)
     {
         warnings += game.Problems.Warnings;
-        foreach (var line in game.Problems.ErrorLines)
+        foreach (var (level, line) in game.Problems.Lines)
         {
             var key = Numbers().Replace(line.Split('\n')[0], "#");
-            errors[key] = errors.GetValueOrDefault(key) + 1;
+            var table = level == Engine.Diagnostics.LogLevel.Error ? errors : warningLines;
+            table[key] = table.GetValueOrDefault(key) + 1;
         }
     }
 

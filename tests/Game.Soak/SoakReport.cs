@@ -34,6 +34,9 @@ public sealed record SoakReport
 
     public int Warnings { get; init; }
 
+    /// <summary>Each distinct warning line among the first thousand problems of each start (numbers blanked), with how often it came.</summary>
+    public Dictionary<string, int> WarningLines { get; init; } = [];
+
     /// <summary>Each distinct error line (numbers blanked) with how often it came.</summary>
     public Dictionary<string, int> Errors { get; init; } = [];
 
@@ -65,7 +68,8 @@ public sealed record SoakReport
         text.AppendLine(c, $"Pieces placed: {PiecesPlaced}; figures completed: {FiguresCompleted}");
         text.AppendLine(c, $"Gestures: {string.Join(", ", Gestures.OrderByDescending(g => g.Value).Select(g => $"{g.Key} {g.Value}"))}");
         text.AppendLine(c, $"Unhandled exceptions: {UnhandledExceptions}; error lines: {Errors.Values.Sum()}; warnings: {Warnings}");
-        foreach (var (line, count) in Errors.OrderByDescending(e => e.Value)) text.AppendLine(c, $"  {count} x {line}");
+        foreach (var (line, count) in Errors.OrderByDescending(e => e.Value)) text.AppendLine(c, $"  error {count} x {line}");
+        foreach (var (line, count) in WarningLines.OrderByDescending(e => e.Value)) text.AppendLine(c, $"  warning {count} x {line}");
         text.AppendLine(c, $"Managed memory after a full collection, by minute (MB): {string.Join(" ", MemoryByMinute.Select(b => (b / 1048576.0).ToString("0.0", c)))}");
         if (MemoryByMinute.Count >= 5)
         {

@@ -322,13 +322,15 @@ public sealed class MediationSdk : IDisposable
         var now = context.Time.realtimeSinceStartup;
         var frame = context.Time.frameCount;
         due.Clear();
-        // Only what was posted on an earlier frame: a callback is never raised inside the call that caused it.
-        pending.RemoveAll(p =>
+        // Only what was posted on an earlier frame: a callback is never raised inside the call that caused it. A
+        // plain loop, since a frame that waits for a callback runs this and must not allocate.
+        for (var i = 0; i < pending.Count; i++)
         {
-            if (p.Due > now || p.Frame >= frame) return false;
-            due.Add(p);
-            return true;
-        });
+            if (pending[i].Due <= now && pending[i].Frame < frame) due.Add(pending[i]);
+        }
+
+        if (due.Count == 0) return;
+        pending.RemoveAll(due.Contains);
         due.Sort(static (a, b) => a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Sequence.CompareTo(b.Sequence));
         foreach (var callback in due)
         {
