@@ -2,6 +2,8 @@ using System.Numerics;
 using App.Data;
 using Engine;
 using Engine.Input;
+using Engine.Objects;
+using Engine.UI;
 using Game.Desktop.Fixture;
 using Game.Desktop.Fixture.Play;
 
@@ -50,23 +52,37 @@ public sealed class Monkey(Random random, Player player, EngineContext context)
         var roll = random.NextDouble();
         if (puzzle is not null && !PuzzleMoves.IsCompleted(puzzle))
         {
-            if (roll < 0.40) { FitPiece(puzzle); return; }
-            if (roll < 0.48) { CarryPieceAstray(puzzle); return; }
-            roll = (roll - 0.48) / 0.52;
+            if (roll < 0.60) { FitPiece(puzzle); return; }
+            if (roll < 0.68) { CarryPieceAstray(puzzle); return; }
+            roll = (roll - 0.68) / 0.32;
         }
 
         switch (roll)
         {
-            case < 0.42: TapButton(); break;
-            case < 0.52: Tap(RandomPoint(), "tap anywhere"); break;
-            case < 0.64: Flick(); break;
-            case < 0.71: Back(); break;
-            case < 0.75: DoubleTap(); break;
-            case < 0.80: Pinch(); break;
-            case < 0.82: LongPress(); break;
-            case < 0.835: Resize(); break;
+            case < 0.30: TapButton(); break;
+            case < 0.45: TapPicture(); break;
+            case < 0.53: Tap(RandomPoint(), "tap anywhere"); break;
+            case < 0.65: Flick(); break;
+            case < 0.72: Back(); break;
+            case < 0.76: DoubleTap(); break;
+            case < 0.81: Pinch(); break;
+            case < 0.83: LongPress(); break;
+            case < 0.845: Resize(); break;
             default: Rest(); break;
         }
+    }
+
+    // Something drawn that takes touches and lies on top (a card, a list cell, a dialog's backdrop), tapped in its middle.
+    private void TapPicture()
+    {
+        var pictures = EngineObject.FindObjectsByType<Graphic>().Where(g => g.raycastTarget && g.isActiveAndEnabled && player.IsOnTop(g.transform)).ToArray();
+        if (pictures.Length == 0)
+        {
+            Rest();
+            return;
+        }
+
+        Tap(player.Middle((RectTransform)pictures[random.Next(pictures.Length)].transform), "tap a picture");
     }
 
     private void TapButton()
@@ -79,7 +95,7 @@ public sealed class Monkey(Random random, Player player, EngineContext context)
         }
 
         var button = buttons[random.Next(buttons.Length)];
-        Tap(player.Middle((Engine.UI.RectTransform)button.transform), "tap a button");
+        Tap(player.Middle((RectTransform)button.transform), "tap a button");
     }
 
     private void FitPiece(PuzzleScenePlay play)

@@ -30,6 +30,9 @@ public static class PuzzleMoves
         return play.Presenter.storageHandler!.PieceStorages.Select(s => s.Piece).FirstOrDefault(p => p?.PieceSprite == hint)?.LocalID ?? 0;
     }
 
+    /// <summary>Whether the puzzle asks for pieces by a hint (selection mode), where a picked piece goes to its place by itself.</summary>
+    public static bool IsSelection(PuzzleScenePlay play) => play.Presenter.pieceSelector is { canPieceMove: false };
+
     /// <summary>Whether the completed screen has taken over.</summary>
     public static bool IsCompleted(PuzzleScenePlay play) => play.Presenter.completedScreen!.gameObject.activeSelf;
 
@@ -55,11 +58,15 @@ public static class PuzzleMoves
     /// Fits every piece as it is dealt (and the chosen variant once the custom-piece pieces come), each left to settle,
     /// until the completed screen shows; answers how many pieces were fitted.
     /// </summary>
-    public static async Task<int> PlayToTheEnd(Player player, PuzzleScenePlay play, bool selection, int variantID)
+    public static async Task<int> PlayToTheEnd(Player player, PuzzleScenePlay play, bool selection, int variantID, float seconds = 120f)
     {
+        if (IsSelection(play) != selection)
+            throw new InvalidOperationException($"The puzzle is in {(IsSelection(play) ? "selection" : "guidance")} mode, not the one expected.");
         var fitted = 0;
+        var until = Time.realtimeSinceStartup + seconds;
         while (!IsCompleted(play))
         {
+            if (Time.realtimeSinceStartup > until) throw new TimeoutException($"The puzzle was not completed within {seconds:0} s ({fitted} pieces fitted); the screen shows {player.Describe()}");
             var next = NextPiece(play, selection, variantID);
             if (next == 0)
             {

@@ -95,6 +95,10 @@ public static class TourCommand
             BoldFontFaces = GameFonts.Bold,
         });
         var profile = new DeviceProfile { InternetReachability = "ReachableViaLocalAreaNetwork", DeviceCountry = "FR", DeviceLanguage = language };
+        // The server asks for selection mode; the tour switches the remote values off where it shows guidance.
+        var remote = Path.Combine(data.Path, Platform.RemoteConfig.RemoteConfigClient.FolderName, profile.RemoteConfigFile);
+        Directory.CreateDirectory(Path.GetDirectoryName(remote)!);
+        File.WriteAllText(remote, """{ "puzzle_type": "1" }""");
         PlatformModule.Install(context, DeviceProfileFile.Load(data.Path, profile));
         GameSetup.Register(context);
         using var drawer = new DrawListDrawer(context);
