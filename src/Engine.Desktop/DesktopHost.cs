@@ -16,7 +16,11 @@ public sealed class DesktopHost : Game
     private readonly DesktopHostOptions options;
     private readonly GraphicsDeviceManager graphics;
     private readonly List<IScreenDrawer> drawers = [];
+    // A window the system has not shown yet reads back as transparent; its capture waits a few frames for it.
+    private const int UnreadableFramesAllowed = 120;
+
     private string? pendingCapture;
+    private int unreadableFrames;
     private double runSeconds;
     private bool quitHandled;
 
@@ -47,6 +51,9 @@ public sealed class DesktopHost : Game
 
     /// <summary>Frames drawn so far.</summary>
     public long FramesDrawn { get; private set; }
+
+    /// <summary>How many frames are drawn before a screenshot may be taken.</summary>
+    public const int FramesBeforeCapture = 2;
 
     /// <summary>Whether the screenshot asked for on quit was written in this run; null while none was taken.</summary>
     public bool? ScreenshotWritten { get; private set; }
@@ -113,17 +120,20 @@ public sealed class DesktopHost : Game
         }
 
         FramesDrawn++;
-        if (pendingCapture is { } path)
+        // The first frames may still go to a back buffer of the device's default size, before the window's own has
+        // taken effect (a slow start draws its first frame only once the run time is up): those are no picture.
+        if (pendingCapture is { } path && FramesDrawn > FramesBeforeCapture)
         {
             pendingCapture = null;
-            SaveBackBuffer(path);
-            if (options.RunForSeconds is not null && !context.Application.QuitRequested) context.Application.Quit();
+            if (!SaveBackBuffer(path)) pendingCapture = path;
+            else if (options.RunForSeconds is not null && !context.Application.QuitRequested) context.Application.Quit();
         }
 
         base.Draw(gameTime);
     }
 
-    private void SaveBackBuffer(string path)
+    /// <summary>Writes the frame just drawn; false while the window cannot be read back yet (try the next frame).</summary>
+    private bool SaveBackBuffer(string path)
     {
         try
         {
@@ -131,6 +141,8 @@ public sealed class DesktopHost : Game
             var height = GraphicsDevice.PresentationParameters.BackBufferHeight;
             var pixels = new Microsoft.Xna.Framework.Color[width * height];
             GraphicsDevice.GetBackBufferData(pixels);
+            // Every frame starts with an opaque clear, so a transparent corner means nothing could be read.
+            if (pixels[0].A == 0 && unreadableFrames++ < UnreadableFramesAllowed) return false;
             using var texture = new Texture2D(GraphicsDevice, width, height);
             texture.SetData(pixels);
             // Whole or not at all: a picture cut short by a full disk must not pass for one.
@@ -143,6 +155,8 @@ public sealed class DesktopHost : Game
             ScreenshotWritten = false;
             Log.Error($"[DesktopHost] The screenshot {path} could not be written: {e.Message}");
         }
+
+        return true;
     }
 
     private void SetForeground(bool focused)

@@ -117,10 +117,10 @@ public sealed class DrawListDrawer(EngineContext context) : IScreenDrawer, IDisp
         var projection = Matrix.CreateOrthographicOffCenter(0, width, 0, height, -1, 1);
         spriteEffect.Projection = projection;
         maskEffect.Projection = projection;
-        // The scissor test stays on, over the whole target unless the camera clips: switching it on and off between
-        // lists let a clip outlive its list on the device.
-        device.RasterizerState = scissored;
-        device.ScissorRectangle = ScissorOf(list.ClipRect, width, height);
+        // Only a clipping camera's list turns the scissor test on (the device's back buffer may not have its final
+        // size in the first frames, and the device places scissors by it), and its list ends by turning it off again.
+        device.RasterizerState = list.ClipRect is null ? RasterizerState.CullNone : scissored;
+        if (list.ClipRect is { } clip) device.ScissorRectangle = ScissorOf(clip, width, height);
 
         device.SamplerStates[0] = SamplerState.LinearClamp;
 
@@ -144,12 +144,14 @@ public sealed class DrawListDrawer(EngineContext context) : IScreenDrawer, IDisp
         }
 
         Flush();
+        if (list.ClipRect is null) return;
+        device.ScissorRectangle = new Rectangle(0, 0, width, height);
+        device.RasterizerState = RasterizerState.CullNone;
     }
 
-    /// <summary>The clip in the device's scissor rows, counted from the top; the whole target without a clip.</summary>
-    private static Rectangle ScissorOf(Engine.Rect? clip, int width, int height)
+    /// <summary>The clip in the device's scissor rows, counted from the top.</summary>
+    private static Rectangle ScissorOf(Engine.Rect c, int width, int height)
     {
-        if (clip is not { } c) return new Rectangle(0, 0, width, height);
         var left = Math.Clamp((int)MathF.Floor(c.xMin), 0, width);
         var right = Math.Clamp((int)MathF.Ceiling(c.xMax), left, width);
         var bottom = Math.Clamp((int)MathF.Floor(c.yMin), 0, height);

@@ -17,7 +17,7 @@ namespace Game.Desktop.Fixture;
 /// finished (the others locked, the next one marked new) and another diorama finished, so that the viewer mode is
 /// open. With a picture to save, a scripted mouse may first enter the viewer mode and double-click to zoom in.
 /// </summary>
-public sealed class DioramaSceneShowcase(int dioramaID, int[] completed, bool viewer)
+public sealed class DioramaSceneShowcase(int dioramaID, int[] completed, bool viewer, int cleared = 0)
 {
     public const int Width = 540;
     public const int Height = 960;
@@ -28,8 +28,14 @@ public sealed class DioramaSceneShowcase(int dioramaID, int[] completed, bool vi
 
     public DioramaScenePresenter? Presenter { get; private set; }
 
-    /// <summary>"N" or "N:1,2,3": the diorama id and the local ids of its finished figures.</summary>
-    public static DioramaSceneShowcase? Parse(string spec, bool viewer)
+    /// <summary>Seconds after a cleared return's entrance at which the picture is taken: the clear effects are under way.</summary>
+    public const float ClearedPictureAt = 2.2f;
+
+    /// <summary>
+    /// "N" or "N:1,2,3": the diorama id and the local ids of its finished figures; with <paramref name="cleared"/> the
+    /// scene is entered as the first clear of that figure (which is counted finished).
+    /// </summary>
+    public static DioramaSceneShowcase? Parse(string spec, bool viewer, int cleared = 0)
     {
         var parts = spec.Split(':', 2);
         if (!int.TryParse(parts[0], out var id) || id < 1) return null;
@@ -40,7 +46,8 @@ public sealed class DioramaSceneShowcase(int dioramaID, int[] completed, bool vi
             figures.Add(local);
         }
 
-        return new DioramaSceneShowcase(id, [.. figures], viewer);
+        if (cleared is < 0 or > 999) return null;
+        return new DioramaSceneShowcase(id, [.. figures.Append(cleared).Where(f => f > 0).Distinct()], viewer, cleared);
     }
 
     public void Register(EngineContext context) => context.Scenes.Register(SceneName, _ => Open().Forget());
@@ -50,7 +57,7 @@ public sealed class DioramaSceneShowcase(int dioramaID, int[] completed, bool vi
         var input = new QueuedInputSource();
         context.Input.Source = input;
         await Frames.WaitUntil(() => Presenter is not null);
-        await Frames.Delay(800);
+        await Frames.Delay(cleared > 0 ? (int)(ClearedPictureAt * 1000f) : 800);
         var presenter = Presenter!;
         var ui = presenter.figureListTableView!.canvas!.worldCamera!;
         if (viewer)
@@ -69,7 +76,11 @@ public sealed class DioramaSceneShowcase(int dioramaID, int[] completed, bool vi
             Log.Info($"[DioramaSceneShowcase] viewer mode at size {presenter.mainCamera!.Camera.orthographicSize:0.###}");
         }
 
-        foreach (var check in Checks(presenter, ui)) Console.WriteLine(check);
+        if (cleared == 0)
+        {
+            foreach (var check in Checks(presenter, ui)) Console.WriteLine(check);
+        }
+
         host.CaptureNextFrame(screenshot);
     }
 
@@ -104,7 +115,8 @@ public sealed class DioramaSceneShowcase(int dioramaID, int[] completed, bool vi
         DioramaScenePlay.Complete(dioramaID, completed);
         // Another diorama finished: the viewer mode opens once any one has its normal puzzles done.
         DioramaScenePlay.CompleteNormals(dioramaID == 1 ? 2 : 1);
-        Presenter = await DioramaScenePlay.OpenAsync(dioramaID);
+        var play = cleared > 0 ? new App.Data.PuzzlePlayData(App.Data.FigureID.ConvertLocalToGlobal(dioramaID, cleared), true, true) : null;
+        Presenter = await DioramaScenePlay.OpenAsync(dioramaID, play);
         Log.Info($"[DioramaSceneShowcase] {DioramaScene.SceneName(dioramaID)} is open.");
     }
 }

@@ -31,9 +31,10 @@ using Platform.RemoteConfig;
 //                                                                       the home screen, opened straight, over a data folder
 //                                                                       (a new one by default), after a little play if asked
 //   Game.Desktop.Fixture --home-save DIR                                 plays a little in that data folder, saves and quits
-//   Game.Desktop.Fixture --diorama-scene ID[:FIGURES] [--viewer] [--screenshot FILE.png]
+//   Game.Desktop.Fixture --diorama-scene ID[:FIGURES] [--viewer | --cleared FIGURE] [--screenshot FILE.png]
 //                                                                       a diorama's scene with those figures finished (and another
-//                                                                       diorama, so that the viewer mode is open); --viewer zooms in
+//                                                                       diorama, so that the viewer mode is open); --viewer zooms in,
+//                                                                       --cleared enters it back from that figure's first clear
 //   Game.Desktop.Fixture --tour OUT_DIR [--language CODE ...]           the screenshot tour: every screen and dialog in each
 //                                                                       language (all five unless told), and OUT_DIR/index.html
 if (args is ["--tour", ..]) return Game.Desktop.Fixture.Tour.TourCommand.Run(args);
@@ -42,7 +43,7 @@ var usage = "Usage: Game.Desktop.Fixture [--dioramas | --house-ads | --ads inter
     + "       Game.Desktop.Fixture --puzzle-field DIORAMA:FIGURE [--selection] [--screenshot FILE.png]\n"
     + "       Game.Desktop.Fixture --puzzle DIORAMA:FIGURE [--remote KEY=VALUE ...] [--play-through --screenshot FILE.png]\n"
     + "       Game.Desktop.Fixture --home [--played] [--data-dir DIR] [--screenshot FILE.png] | --home-save DIR\n"
-    + "       Game.Desktop.Fixture --diorama-scene ID[:FIGURE,FIGURE...] [--viewer] [--screenshot FILE.png]\n"
+    + "       Game.Desktop.Fixture --diorama-scene ID[:FIGURE,FIGURE...] [--viewer | --cleared FIGURE] [--screenshot FILE.png]\n"
     + "       " + Game.Desktop.Fixture.Tour.TourCommand.Usage + "\n"
     + "Dialogs: " + string.Join(", ", DialogFixture.DialogNames);
 string? path = null;
@@ -80,12 +81,13 @@ for (var i = 0; i < args.Length; i++)
         i++;
     }
     else if (arg == "--selection" && args.Contains("--puzzle-field")) continue;
-    else if (arg == "--diorama-scene" && next is not null && DioramaSceneShowcase.Parse(next, args.Contains("--viewer")) is { } dioramaShowcase)
+    else if (arg == "--diorama-scene" && next is not null && DioramaSceneShowcase.Parse(next, args.Contains("--viewer"), ClearedFigure(args)) is { } dioramaShowcase)
     {
         dioramaScene = dioramaShowcase;
         i++;
     }
     else if (arg == "--viewer" && args.Contains("--diorama-scene")) continue;
+    else if (arg == "--cleared" && args.Contains("--diorama-scene") && ClearedFigure(args) > 0) i++;
     else if (arg == "--puzzle" && next is not null) scenePuzzle = args[++i];
     else if (arg == "--play-through" && args.Contains("--puzzle")) playThrough = true;
     else if (arg == "--ads" && next is "interstitial" or "rewarded")
@@ -279,6 +281,12 @@ var problem = host.ScriptedRunProblem() ?? (scripted && !File.Exists(path) ? $"t
 if (problem is null) return 0;
 Console.Error.WriteLine($"The fixture failed: {problem}.");
 return 1;
+
+static int ClearedFigure(string[] args)
+{
+    var at = Array.IndexOf(args, "--cleared");
+    return at >= 0 && at + 1 < args.Length && int.TryParse(args[at + 1], out var local) && local > 0 ? local : 0;
+}
 
 static async Task<bool> SaveHomeProgressAsync()
 {

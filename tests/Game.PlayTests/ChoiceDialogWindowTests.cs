@@ -32,7 +32,7 @@ public sealed class ChoiceDialogWindowTests
     public void The_country_dialog_scrolled_to_japan_shows_its_flag_and_marks_it_as_the_player_s_country()
     {
         Skip.IfNot(Display.IsPresent, Display.Missing);
-        var japan = Array.IndexOf(LocaleSettings.SupportedLocales, "JP");
+        var japan = LocaleSettings.SupportedLocales.IndexOf("JP");
         var picture = Shoot(["--dialog", "LocaleDialog", "--device.deviceCountry=JP", "--scroll", japan.ToString()], $"LocaleDialog is scrolled to row {japan}.");
 
         var top = (1920f - LocaleDialogTemplate.BodySize.Y) / 2f + ListTop;

@@ -4,7 +4,7 @@ using Engine.Objects;
 namespace Engine.Animation;
 
 /// <summary>
-/// Plays the named states of a runtimeAnimatorController on its object's tree. It starts the runtimeAnimatorController's first state whenever it
+/// Plays the named states of a controller on its object's tree. It starts the controller's first state whenever it
 /// is enabled (or the state asked for by <see cref="Play"/> while it was off), moves by scaled time times
 /// <see cref="speed"/> while enabled and holds its pose while disabled. Clip events reach the
 /// <see cref="IAnimationEventReceiver"/> components of its own object.
@@ -19,7 +19,7 @@ public sealed class Animator : Behaviour, IAnimated
 
     int IAnimated.AnimationSlot { get; set; } = -1;
 
-    /// <summary>The runtimeAnimatorController played; setting one starts its first state.</summary>
+    /// <summary>The controller played; setting one starts its first state.</summary>
     [field: Authored] public AnimatorController? runtimeAnimatorController
     {
         get;
@@ -48,7 +48,7 @@ public sealed class Animator : Behaviour, IAnimated
         }
     } = 1f;
 
-    /// <summary>True when the runtimeAnimatorController has a state of that name.</summary>
+    /// <summary>True when the controller has a state of that name.</summary>
     public bool HasState(string stateName) => runtimeAnimatorController?.FindState(stateName) is not null;
 
     /// <summary>
@@ -60,7 +60,7 @@ public sealed class Animator : Behaviour, IAnimated
         var state = runtimeAnimatorController?.FindState(stateName);
         if (state is null)
         {
-            Log.Warning($"[Animator] '{name}' has no state '{stateName}'{(runtimeAnimatorController is null ? " (no runtimeAnimatorController)" : "")}; it keeps playing what it played.");
+            Log.Warning($"[Animator] '{name}' has no state '{stateName}'{(runtimeAnimatorController is null ? " (no controller)" : "")}; it keeps playing what it played.");
             return;
         }
 

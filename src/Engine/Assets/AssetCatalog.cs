@@ -165,6 +165,8 @@ public sealed class AssetCatalog
             {
                 var asset = entry.Loading.Result;
                 if (asset is GameObject template) EngineObject.DestroyImmediate(template);
+                // A template loaded as one of its components was built for that load alone.
+                else if (asset is Component part && templates.ContainsKey(key.Item1)) EngineObject.DestroyImmediate(part.gameObject);
                 else if (asset is IDisposable disposable) disposable.Dispose();
             }
         }

@@ -29,8 +29,10 @@ internal sealed class CanvasRaycaster
     public void Raycast(Vector2 screenPoint, List<RaycastResult> results)
     {
         results.Clear();
-        foreach (var canvas in canvases)
+        // Indexed: enumerating the read-only list would box its enumerator on every touch of every frame.
+        for (var c = 0; c < canvases.Count; c++)
         {
+            var canvas = canvases[c];
             if (!canvas.isSortingRoot || !canvas.isActiveAndEnabled) continue;
             var raycaster = canvas.GetComponent<GraphicRaycaster>() ?? canvas.rootCanvas.GetComponent<GraphicRaycaster>();
             if (raycaster is not { isActiveAndEnabled: true }) continue;

@@ -322,15 +322,17 @@ public sealed class MediationSdk : IDisposable
         var now = context.Time.realtimeSinceStartup;
         var frame = context.Time.frameCount;
         due.Clear();
-        // Only what was posted on an earlier frame: a callback is never raised inside the call that caused it. A
-        // plain loop, since a frame that waits for a callback runs this and must not allocate.
+        // Only what was posted on an earlier frame: a callback is never raised inside the call that caused it.
+        // A loop, not a predicate: a lambda over these locals would be allocated at every call, idle frames included.
+        var kept = 0;
         for (var i = 0; i < pending.Count; i++)
         {
-            if (pending[i].Due <= now && pending[i].Frame < frame) due.Add(pending[i]);
+            var callback = pending[i];
+            if (callback.Due > now || callback.Frame >= frame) pending[kept++] = callback;
+            else due.Add(callback);
         }
 
-        if (due.Count == 0) return;
-        pending.RemoveAll(due.Contains);
+        pending.RemoveRange(kept, pending.Count - kept);
         due.Sort(static (a, b) => a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Sequence.CompareTo(b.Sequence));
         foreach (var callback in due)
         {

@@ -151,6 +151,12 @@ public class AssetCatalogTests : IDisposable
         world.Loop.Step();
         Assert.True(copied.Result.IsDestroyed);
         Assert.Equal(0, assets.ReferenceCount("Templates/Probe.prefab", typeof(GameObject)));
+
+        // Loaded as one of its components, the template is a build of its own, which goes when nobody holds it.
+        var part = assets.Load<LifecycleTests.RecorderWithJournal>("Templates/Probe.prefab");
+        assets.Release(part);
+        assets.ReleaseUnused();
+        Assert.True(part.Result!.gameObject.IsDestroyed);
     }
 
     [Fact]

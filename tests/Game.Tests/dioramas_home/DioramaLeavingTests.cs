@@ -26,6 +26,7 @@ public sealed class DioramaLeavingTests
         DioramaScenePlay.Complete(1, 1);
         var presenter = stage.Open(1);
         var cell = presenter.figureListTableView!.FindCell(2)!;
+        var template = stage.World.Loop.RunUntil(presenter.LoadDioramaTemplate(1));
         stage.HoldTransitions = new TaskCompletionSource();
 
         stage.Click(cell.Button!.image!.rectTransform!);
@@ -59,9 +60,11 @@ public sealed class DioramaLeavingTests
 
         stage.HoldTransitions.SetResult();
         stage.RunUntil(() => SceneManager.GetActiveScene()?.name == "Puzzle");
-        // The puzzle took the copy over; the scene gave its templates back.
+        // The puzzle took the copy over; the scene gave its templates back, so nothing holds them any more.
         Assert.True(copy.IsDestroyed);
         Assert.True(presenter.IsDestroyed);
+        stage.World.Context.Assets.ReleaseUnused();
+        Assert.True(template.IsDestroyed);
     }
 
     [Fact]

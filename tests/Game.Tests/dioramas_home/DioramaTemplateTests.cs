@@ -107,6 +107,24 @@ public sealed class DioramaTemplateTests
     }
 
     [Fact]
+    public void A_built_description_with_a_key_written_twice_is_refused_rather_than_read_either_way()
+    {
+        using var content = new TemporaryFolder();
+        CopyFolder(BuiltDioramas.Content, content.Path);
+        var path = Path.Combine(content.Path, "Diorama", "01_Swanboat.json");
+        var text = File.ReadAllText(path);
+        File.WriteAllText(path, text.Replace("\"name\": \"01_Swanboat\",", "\"name\": \"01_Swanboat\", \"name\": \"02_Campingcar\",", StringComparison.Ordinal));
+        using var world = TestWorld.Create(content.Path);
+        GameSetup.Register(world.Context);
+
+        var handle = Assets.InstantiateAsync(DioramaTemplates.Address("01_Swanboat"));
+        world.Loop.Step(3);
+
+        Assert.Equal(Engine.Assets.AssetLoadStatus.Failed, handle.Status);
+        Assert.True(world.Logged.Contains("[DioramaTemplates] The diorama description 'Diorama/01_Swanboat.json' is malformed"));
+    }
+
+    [Fact]
     public void A_picture_that_does_not_load_is_left_out_with_a_warning_and_the_diorama_still_builds()
     {
         using var content = new TemporaryFolder();

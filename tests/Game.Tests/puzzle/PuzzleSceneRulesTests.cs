@@ -117,6 +117,28 @@ public sealed class PuzzleSceneRulesTests
         Assert.DoesNotContain(stage.World.Logged.Lines, l => l.Level == Engine.Diagnostics.LogLevel.Error);
     }
 
+    [Theory]
+    [InlineData("Texture/UI/Play/BG_Play.png")]
+    [InlineData("Texture/UI/Play/Button_Back.png")]
+    public void The_pictures_of_the_field_and_of_the_scene_are_given_back_when_the_puzzle_is_left(string address)
+    {
+        using var stage = Open();
+        var assets = stage.World.Context.Assets;
+        var shown = assets.Load<Engine.Rendering.Sprite>(address);
+        var picture = shown.Result;
+        assets.Release(shown);
+
+        stage.Run(stage.Mouse.Click(stage.Presenter.backButton!.transform.position));
+        stage.StepUntil(() => stage.Entered.Count == 2);
+        stage.Wait(0.5f);
+        assets.ReleaseUnused();
+
+        var again = assets.Load<Engine.Rendering.Sprite>(address);
+        Assert.NotNull(picture);
+        Assert.NotSame(picture, again.Result);
+        assets.Release(again);
+    }
+
     [Fact]
     public void Once_the_last_piece_is_confirmed_the_back_button_is_gone_and_a_press_there_changes_nothing()
     {

@@ -41,8 +41,8 @@ public static class DioramaScene
     /// </summary>
     public const float OrthographicSize = App.Scenes.Transition.TransitionScenes.OrthographicSize;
 
-    /// <summary>Where both cameras stand by default: at the origin, 10 units in front of the diorama's plane.</summary>
-    public static readonly Vector3 CameraPosition = new(0f, 0f, -10f);
+    /// <summary>Where both cameras stand by default: where the transitions' cameras stand, 10 units in front of the diorama's plane.</summary>
+    public static readonly Vector3 CameraPosition = App.Scenes.Transition.TransitionScenes.CameraPosition;
 
     /// <summary>How far the viewer mode may pan the camera from the origin (half of it each way); deep enough to hold the camera's z.</summary>
     public static readonly Vector3 CameraBox = new(8f, 9f, 40f);

@@ -21,7 +21,6 @@ internal static class HomeListOverlay
     public const string CloseSprite = "Texture/UI/Home/Button_Closedown.png";
     public const string ClosePressedSprite = "Texture/UI/Home/Button_Closedown_On.png";
     public const string BlankSprite = "Texture/UI/Home/List_Blank.png";
-    public const string RibbonSprite = "Texture/UI/Home/Title_Home.png";
     public const string BlindSprite = "Texture/UI/Common/common_white_64x64.png";
 
     /// <summary>The list's paper colour, which its blind also has.</summary>
@@ -50,8 +49,7 @@ internal static class HomeListOverlay
         var director = root.AddComponent<DioramaListEntranceExitDirector>();
         view.entranceExitDirector = director;
 
-        var canvas = UIBuilder.CreateCanvas("ListCanvas", RenderMode.ScreenSpaceCamera, listCamera, matchWidthOrHeight: 1f);
-        canvas.planeDistance = -listCamera.transform.position.Z;
+        var canvas = HomeScene.ScreenCanvas("ListCanvas", listCamera, 0);
         canvas.gameObject.layer = HomeScene.ListLayer;
         canvas.transform.SetParent(root.transform, worldPositionStays: false);
         var screen = (RectTransform)canvas.transform;
@@ -99,7 +97,6 @@ internal static class HomeListOverlay
         clip.viewport = viewport;
         clip.viewportCamera = listCamera;
 
-        canvas.Refresh();
         root.SetActive(false);
         return (view, generator, loader);
     }
@@ -107,17 +104,7 @@ internal static class HomeListOverlay
     private static (DioramaListTableView Table, RectTransform Viewport) Table(RectTransform front, Func<string, Sprite?> pictures)
     {
         var area = UIBuilder.CreateRect("List", front).Stretch();
-        area.gameObject.AddComponent<InvisibleRaycastTarget>();
-        var scroll = area.gameObject.AddComponent<SingleTouchScrollRect>();
-        scroll.horizontal = false;
-        var content = UIBuilder.CreateRect("Content", area, new Vector2(RowSize.X, 0f));
-        scroll.content = content;
-        var table = area.gameObject.AddComponent<DioramaListTableView>();
-        table.direction = TableView.Direction.TopToBottom;
-        table.scrollRect = scroll;
-
-        var templates = UIBuilder.CreateRect("Templates", area);
-        templates.gameObject.SetActive(false);
+        var table = HomeWidgets.Table<DioramaListTableView>(area, TableView.Direction.TopToBottom, new Vector2(RowSize.X, 0f), out var templates);
         table.cellTemplate = Cell(templates, pictures);
         return (table, area);
     }
@@ -133,7 +120,7 @@ internal static class HomeListOverlay
         title.fontStyle = FontStyle.Bold;
         title.rectTransform!.anchoredPosition = new Vector2(0f, 90f);
         title.gameObject.AddComponent<LocalizedText>().key = HomeScene.ListTitleKey;
-        var ribbon = header.AddImage("Ribbon", Color.white, new Vector2(560f, 140f), pictures(RibbonSprite));
+        var ribbon = header.AddImage("Ribbon", Color.white, new Vector2(560f, 140f), pictures(HomeScene.RibbonSprite));
         ribbon.rectTransform!.anchoredPosition = new Vector2(0f, -40f);
         ribbon.raycastTarget = false;
         // The count lies on the ribbon, and is the header's own child, where the list looks for it.

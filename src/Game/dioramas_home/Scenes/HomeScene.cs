@@ -137,7 +137,8 @@ public static class HomeScene
         return overlay;
     }
 
-    private static Canvas ScreenCanvas(string name, Camera camera, int sortingOrder)
+    /// <summary>A root canvas drawn by that camera, 100 canvas units to the world unit at any window size, placed at once.</summary>
+    internal static Canvas ScreenCanvas(string name, Camera camera, int sortingOrder)
     {
         var canvas = UIBuilder.CreateCanvas(name, RenderMode.ScreenSpaceCamera, camera, sortingOrder, matchWidthOrHeight: 1f);
         canvas.planeDistance = -TransitionScenes.CameraPosition.Z;
@@ -222,17 +223,8 @@ public static class HomeScene
     {
         var area = UIBuilder.CreateRect("CategoryStrip", screen)
             .Anchor(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -StripTop), new Vector2(0f, StripHeight));
-        area.gameObject.AddComponent<InvisibleRaycastTarget>();
-        var scroll = area.gameObject.AddComponent<SingleTouchScrollRect>();
-        scroll.vertical = false;
-        var content = UIBuilder.CreateRect("Content", area, new Vector2(0f, StripHeight));
-        scroll.content = content;
-        var strip = area.gameObject.AddComponent<CategoryTableView>();
-        strip.direction = TableView.Direction.LeftToRight;
-        strip.scrollRect = scroll;
+        var strip = HomeWidgets.Table<CategoryTableView>(area, TableView.Direction.LeftToRight, new Vector2(0f, StripHeight), out var templates);
         strip.contentPadding = new Engine.UI.Layout.RectOffset(20, 20, 0, 0);
-        var templates = UIBuilder.CreateRect("Templates", area);
-        templates.gameObject.SetActive(false);
         strip.cellTemplate = HomeWidgets.CategoryCell(templates, pictures);
         return strip;
     }
@@ -241,19 +233,9 @@ public static class HomeScene
     {
         var area = UIBuilder.CreateRect("CardCarousel", screen)
             .Anchor(new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, CarouselY), new Vector2(0f, CarouselHeight));
-        area.gameObject.AddComponent<InvisibleRaycastTarget>();
-        var scroll = area.gameObject.AddComponent<SingleTouchScrollRect>();
-        scroll.vertical = false;
+        var carousel = HomeWidgets.Table<DioramaCardTableView>(area, TableView.Direction.LeftToRight, new Vector2(0f, CarouselHeight), out var templates);
         // The release snaps to a card: no coasting that would fight the snap.
-        scroll.inertia = false;
-        var content = UIBuilder.CreateRect("Content", area, new Vector2(0f, CarouselHeight));
-        scroll.content = content;
-        var carousel = area.gameObject.AddComponent<DioramaCardTableView>();
-        carousel.direction = TableView.Direction.LeftToRight;
-        carousel.scrollRect = scroll;
-
-        var templates = UIBuilder.CreateRect("Templates", area);
-        templates.gameObject.SetActive(false);
+        carousel.ScrollRect!.inertia = false;
         var cell = UIBuilder.CreateRect("CardCell", templates, CardCellSize);
         var cardCell = cell.gameObject.AddComponent<DioramaCardCell>();
         cardCell.card = HomeWidgets.Card(cell, CardSize, pictures);

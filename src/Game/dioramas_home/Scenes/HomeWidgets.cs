@@ -56,6 +56,26 @@ internal static class HomeWidgets
         }
     }
 
+    /// <summary>
+    /// A table view filling <paramref name="area"/>, which takes touches all over; its scroll view shares the area's
+    /// object with it, so that a release after a drag reaches the table. <paramref name="templates"/> is an inactive
+    /// rectangle of the area for the cell template.
+    /// </summary>
+    public static T Table<T>(RectTransform area, TableView.Direction direction, Vector2 contentSize, out RectTransform templates) where T : TableView, new()
+    {
+        area.gameObject.AddComponent<InvisibleRaycastTarget>();
+        var scroll = area.gameObject.AddComponent<SingleTouchScrollRect>();
+        scroll.horizontal = direction is TableView.Direction.LeftToRight or TableView.Direction.RightToLeft;
+        scroll.vertical = !scroll.horizontal;
+        scroll.content = UIBuilder.CreateRect("Content", area, contentSize);
+        var table = area.gameObject.AddComponent<T>();
+        table.direction = direction;
+        table.scrollRect = scroll;
+        templates = UIBuilder.CreateRect("Templates", area);
+        templates.gameObject.SetActive(false);
+        return table;
+    }
+
     /// <summary>A button drawn by its picture, showing its pressed picture while held.</summary>
     public static Button PictureButton(Transform parent, string name, Vector2 size, Sprite? up, Sprite? down)
     {

@@ -5,7 +5,6 @@ using Corvane.View.Input;
 using Corvane.View.UI;
 using Engine;
 using Engine.Assets;
-using Engine.Diagnostics;
 using Engine.Objects;
 using Engine.Rendering;
 using Engine.Text;
@@ -54,7 +53,8 @@ public static class OneMorePuzzleDialogTemplate
 
     public static GameObject Build(AssetCatalog assets)
     {
-        Sprite? pictures(string address) => Picture(assets, address);
+        Sprite? pictures(string address) =>
+            DialogTemplates.LoadForTemplate<Sprite>(assets, address, nameof(OneMorePuzzleDialog), "picture", "a plain colour stands in");
         var dialog = DialogTemplates.BuildFrame<OneMorePuzzleDialog>(nameof(OneMorePuzzleDialog), BodySize);
         var body = (RectTransform)dialog.body!.transform;
         if (body.GetComponent<Image>() is { } panel && pictures(PanelSprite) is { } rounded)
@@ -101,15 +101,5 @@ public static class OneMorePuzzleDialogTemplate
         label.rectTransform!.Stretch(left: 200f, right: 40f, bottom: 16f);
         label.alignment = TextAnchor.MiddleLeft;
         return dialog.gameObject;
-    }
-
-    // The template keeps its pictures for as long as the catalogue keeps the template.
-    private static Sprite? Picture(AssetCatalog assets, string address)
-    {
-        var handle = assets.Load<Sprite>(address);
-        if (handle.Status == AssetLoadStatus.Succeeded) return handle.Result;
-        Log.Warning($"[OneMorePuzzleDialog] The picture '{address}' cannot be loaded; a plain colour stands in.");
-        assets.Release(handle);
-        return null;
     }
 }

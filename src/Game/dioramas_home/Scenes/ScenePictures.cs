@@ -14,9 +14,11 @@ internal static class ScenePictures
     /// The sprite at the address, loaded at once and released when <paramref name="owner"/> is destroyed; null,
     /// with one log line, when it cannot be loaded (the element then shows its plain colour).
     /// </summary>
-    public static Sprite? Load(Component owner, string address)
+    public static Sprite? Load(Component owner, string address) => Load(EngineContext.Current.Assets, owner, address);
+
+    /// <summary>The same, from the given catalogue.</summary>
+    public static Sprite? Load(AssetCatalog assets, Component owner, string address)
     {
-        var assets = EngineContext.Current.Assets;
         var handle = assets.Load<Sprite>(address);
         if (handle.Status != AssetLoadStatus.Succeeded)
         {

@@ -5,7 +5,6 @@ using Corvane.Base.Device;
 using Corvane.Base.Service;
 using Engine.Diagnostics;
 using Org.BouncyCastle.Crypto;
-using Org.BouncyCastle.Crypto.Parameters;
 
 namespace Corvane.Security;
 
@@ -237,9 +236,6 @@ public class CryptoService : Service<CryptoService>
 
     // The length in bytes of the key's modulus, which is that of an RSA block (exported moduli have no leading zero).
     private static int ModulusLength(RSAParameters key) => key.Modulus?.Length ?? throw new InvalidOperationException("The key has no modulus.");
-
-    internal static int ModulusLength(AsymmetricKeyParameter key) =>
-        key is RsaKeyParameters rsa ? (rsa.Modulus.BitLength + 7) / 8 : throw new InvalidOperationException("The key is not an RSA key.");
 
     // The platform's PEM and key readers. The RSA library checks a modulus it is given for primality, a tenth of a
     // second on the title screen's first frames; a key of the game's own build needs no such check.

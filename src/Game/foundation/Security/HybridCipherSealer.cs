@@ -2,6 +2,7 @@ using System.Security.Cryptography;
 using Org.BouncyCastle.Crypto;
 using Org.BouncyCastle.Crypto.Encodings;
 using Org.BouncyCastle.Crypto.Engines;
+using Org.BouncyCastle.Crypto.Parameters;
 
 namespace Corvane.Security;
 
@@ -28,11 +29,14 @@ public static class HybridCipherSealer
         var rsa = new Pkcs1Encoding(new RsaEngine());
         rsa.Init(true, privateKey);
         var block = rsa.ProcessBlock(key, 0, key.Length);
-        var k = CryptoService.ModulusLength(privateKey);
+        var k = ModulusLength(privateKey);
         var blob = new byte[cipherText.Length + k];
         cipherText.CopyTo(blob, 0);
         // The block is the modulus length; a leading zero byte the engine dropped is put back.
         block.CopyTo(blob, blob.Length - block.Length);
         return blob;
     }
+
+    private static int ModulusLength(AsymmetricKeyParameter key) =>
+        key is RsaKeyParameters rsa ? (rsa.Modulus.BitLength + 7) / 8 : throw new InvalidOperationException("The key is not an RSA key.");
 }

@@ -45,7 +45,7 @@ public class LanguageService : Service<LanguageService>
         var device = GetDeviceLanguageCode();
         var code = ServiceLocator.Get<SettingsService>()!.GetString(SettingsKey.Language, device);
         var type = GetLanguageType(code);
-        return Array.IndexOf(SupportedLanguages(), type) >= 0 ? type : Languages.DefaultLanguage;
+        return SupportedLanguages().Contains(type) ? type : Languages.DefaultLanguage;
     }
 
     /// <summary>The languages of the build's configuration, in order; empty when it lists none.</summary>
@@ -55,6 +55,6 @@ public class LanguageService : Service<LanguageService>
     public void SetLanguage(LanguageType type) =>
         ServiceLocator.Get<SettingsService>()!.SetString(SettingsKey.Language, GetLanguageCode(type));
 
-    private static LanguageType[] SupportedLanguages() =>
-        StaticSettings.Get<LanguageType[]>(typeof(LanguageSettings), nameof(LanguageSettings.SupportedLanguagues), []);
+    private static IReadOnlyList<LanguageType> SupportedLanguages() =>
+        StaticSettings.Get<IReadOnlyList<LanguageType>>(typeof(LanguageSettings), nameof(LanguageSettings.SupportedLanguagues), []);
 }

@@ -29,7 +29,7 @@ public class LocaleService : Service<LocaleService>
     {
         var device = GetDeviceLocaleCode();
         var code = ServiceLocator.Get<SettingsService>()!.GetString(SettingsKey.Locale, device);
-        return Array.IndexOf(SupportedLocales(), code) >= 0 ? code : Locales.DefaultLocaleCode;
+        return SupportedLocales().Contains(code, StringComparer.Ordinal) ? code : Locales.DefaultLocaleCode;
     }
 
     /// <summary>The countries of the build's configuration, in order; empty when it lists none.</summary>
@@ -38,6 +38,6 @@ public class LocaleService : Service<LocaleService>
     /// <summary>Stores the code as the player's choice, unchecked.</summary>
     public void SetLocale(string localeCode) => ServiceLocator.Get<SettingsService>()!.SetString(SettingsKey.Locale, localeCode);
 
-    private static string[] SupportedLocales() =>
-        StaticSettings.Get<string[]>(typeof(LocaleSettings), nameof(LocaleSettings.SupportedLocales), []);
+    private static IReadOnlyList<string> SupportedLocales() =>
+        StaticSettings.Get<IReadOnlyList<string>>(typeof(LocaleSettings), nameof(LocaleSettings.SupportedLocales), []);
 }

@@ -1,10 +1,12 @@
+using System.Collections.Immutable;
+
 namespace Corvane.Localize;
 
 /// <summary>The build's configuration of countries, read by field name: the supported codes, in the country list's order.</summary>
 public static class LocaleSettings
 {
     /// <summary>ISO 3166-1 alpha-2 codes, in the order the country dialog shows them.</summary>
-    public static readonly string[] SupportedLocales =
+    public static readonly ImmutableArray<string> SupportedLocales =
     [
         "AF", "AL", "DZ", "AS", "AD", "AO", "AI", "AQ", "AG", "AR", "AM", "AW", "AU", "AT", "AZ", "BS",
         "BH", "BD", "BB", "BY", "BE", "BZ", "BJ", "BM", "BT", "BO", "BQ", "BA", "BW", "BV", "BR", "IO",

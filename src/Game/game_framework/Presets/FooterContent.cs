@@ -61,7 +61,7 @@ public class FooterContent : SettingsCellContent
     /// <summary>Shows the items the configuration enables and hides the others; without a configured list, changes nothing.</summary>
     public void SetEnabledFooterContentWithSettings()
     {
-        if (!StaticSettings.TryGet<Type[]>(typeof(UserSettingsDialogSettings), nameof(UserSettingsDialogSettings.EnabledFooterContentTypes), out var enabled)) return;
+        if (!StaticSettings.TryGet<IReadOnlyList<Type>>(typeof(UserSettingsDialogSettings), nameof(UserSettingsDialogSettings.EnabledFooterContentTypes), out var enabled)) return;
         foreach (var type in Enum.GetValues<Type>()) ElementOf(type)?.SetActive(enabled.Contains(type));
         // A row is hidden when none of its items is enabled, and never shown here.
         if (!OfficialAccountItems.Any(enabled.Contains)) officialAccountGroup?.gameObject.SetActive(false);

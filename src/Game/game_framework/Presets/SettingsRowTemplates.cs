@@ -4,7 +4,6 @@ using Corvane.Localize.View;
 using Corvane.View.UI;
 using Engine.Animation;
 using Engine.Assets;
-using Engine.Diagnostics;
 using Engine.Objects;
 using Engine.Rendering;
 using Engine.Text;
@@ -260,15 +259,7 @@ internal static class SettingsRowTemplates
         public Sprite? Terms { get; } = UserSettingsDialogTemplate.LoadPicture(assets, "Footer_Terms.png");
         public Sprite? Privacy { get; } = UserSettingsDialogTemplate.LoadPicture(assets, "Footer_Privacy.png");
         public Sprite? Support { get; } = UserSettingsDialogTemplate.LoadPicture(assets, "Footer_Support.png");
-        public SpriteAtlas? Flags { get; } = LoadFlags(assets);
-
-        private static SpriteAtlas? LoadFlags(AssetCatalog assets)
-        {
-            var handle = assets.Load<SpriteAtlas>(LocaleDialogTemplate.AtlasAddress);
-            if (handle.Status == AssetLoadStatus.Succeeded) return handle.Result;
-            Log.Warning($"[UserSettingsDialog] The flags '{LocaleDialogTemplate.AtlasAddress}' cannot be loaded; the country row shows no flag.");
-            assets.Release(handle);
-            return null;
-        }
+        public SpriteAtlas? Flags { get; } =
+            DialogTemplates.LoadForTemplate<SpriteAtlas>(assets, LocaleDialogTemplate.AtlasAddress, nameof(UserSettingsDialog), "flags", "the country row shows no flag");
     }
 }

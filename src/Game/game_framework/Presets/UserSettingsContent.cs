@@ -80,7 +80,7 @@ public class UserSettingsContent : Behaviour, ITableViewDataSource
 
     private void BuildPrototypes(TableView table)
     {
-        if (!StaticSettings.TryGet<UserSettingsDialog.Type[]>(typeof(UserSettingsDialogSettings), nameof(UserSettingsDialogSettings.EnabledUserSettingsTypes), out var enabled))
+        if (!StaticSettings.TryGet<IReadOnlyList<UserSettingsDialog.Type>>(typeof(UserSettingsDialogSettings), nameof(UserSettingsDialogSettings.EnabledUserSettingsTypes), out var enabled))
         {
             Log.Warning("[UserSettingsContent] The build names no enabled settings entries; the settings list stays empty.");
             return;

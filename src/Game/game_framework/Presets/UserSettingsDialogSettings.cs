@@ -1,10 +1,12 @@
+using System.Collections.Immutable;
+
 namespace Corvane.Presets;
 
 /// <summary>Which settings entries and footer items this build shows; its fields are found by name, and a build may leave one out.</summary>
 public static class UserSettingsDialogSettings
 {
     /// <summary>The settings entries whose cells show.</summary>
-    public static readonly UserSettingsDialog.Type[] EnabledUserSettingsTypes =
+    public static readonly ImmutableArray<UserSettingsDialog.Type> EnabledUserSettingsTypes =
     [
         UserSettingsDialog.Type.BGM,
         UserSettingsDialog.Type.SE,
@@ -16,7 +18,7 @@ public static class UserSettingsDialogSettings
     ];
 
     /// <summary>The footer items that show; customer support is not offered in this build.</summary>
-    public static readonly FooterContent.Type[] EnabledFooterContentTypes =
+    public static readonly ImmutableArray<FooterContent.Type> EnabledFooterContentTypes =
     [
         FooterContent.Type.Corvane,
         FooterContent.Type.Facebook,

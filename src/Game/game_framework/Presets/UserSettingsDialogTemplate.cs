@@ -1,7 +1,6 @@
 using System.Numerics;
 using Corvane.View.UI;
 using Engine.Assets;
-using Engine.Diagnostics;
 using Engine.Objects;
 using Engine.Rendering;
 using Engine.Text;
@@ -71,15 +70,8 @@ public static class UserSettingsDialogTemplate
     }
 
     /// <summary>The picture of that name in the dialog's folder, or null (logged) when the built content lacks it.</summary>
-    internal static Sprite? LoadPicture(AssetCatalog assets, string fileName)
-    {
-        var address = TexturesFolder + fileName;
-        var handle = assets.Load<Sprite>(address);
-        if (handle.Status == AssetLoadStatus.Succeeded) return handle.Result;
-        Log.Warning($"[UserSettingsDialog] The picture '{address}' cannot be loaded; the settings show a plain shape there.");
-        assets.Release(handle);
-        return null;
-    }
+    internal static Sprite? LoadPicture(AssetCatalog assets, string fileName) =>
+        DialogTemplates.LoadForTemplate<Sprite>(assets, TexturesFolder + fileName, nameof(UserSettingsDialog), "picture", "the settings show a plain shape there");
 
     // A vertical list over the body's whole width, so that every row is as wide as the body.
     private static TableView AddList(RectTransform body)

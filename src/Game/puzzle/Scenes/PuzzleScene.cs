@@ -89,9 +89,10 @@ public static class PuzzleScene
     /// <summary>Builds the scene's objects in the open scene and answers its presenter.</summary>
     public static PuzzleScenePresenter Build(AssetCatalog assets)
     {
-        Sprite? Picture(string address) => assets.Load<Sprite>(address).Result;
-
         var field = PuzzleFieldBuilder.Build(assets);
+        // Held for as long as the scene's camera lives, as the field's own pictures are.
+        Sprite? Picture(string address) => ScenePictures.Load(assets, field.Camera, address);
+
         var backButton = BackButton(field.Canvas, Picture);
         var completed = CompletedScreen(field, Picture);
         var templates = new GameObject("Templates");

@@ -47,13 +47,13 @@ public class AgreementService : Service<AgreementService>, IConsenter<bool>
 
     private static void OpenPage(string field)
     {
-        if (!StaticSettings.TryGet<AgreementSettings.LocalizedURL[]>(typeof(AgreementSettings), field, out var urls)) return;
+        if (!StaticSettings.TryGet<IReadOnlyList<AgreementSettings.LocalizedURL>>(typeof(AgreementSettings), field, out var urls)) return;
         if (SelectLocalizedURL(urls) is { } page) Application.OpenURL(page.url);
     }
 
-    private static AgreementSettings.LocalizedURL? SelectLocalizedURL(AgreementSettings.LocalizedURL[] urls)
+    private static AgreementSettings.LocalizedURL? SelectLocalizedURL(IReadOnlyList<AgreementSettings.LocalizedURL> urls)
     {
-        if (urls.Length == 0) return null;
+        if (urls.Count == 0) return null;
         var language = ServiceLocator.Get<LanguageService>()!.GetLanguage();
         return urls.FirstOrDefault(u => u.language == language) ?? urls[0];
     }

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Corvane.Localize;
 
 namespace Corvane.Membership;
@@ -11,24 +12,24 @@ public static class AgreementSettings
     /// <summary>Whether the terms question is put; while off it is answered false without a dialog.</summary>
     public static readonly bool Enabled = false;
 
-    public static readonly LocalizedURL[] TermsOfUseUrls =
+    public static readonly ImmutableArray<LocalizedURL> TermsOfUseUrls =
     [
         new(LanguageType.ENGLISH, SiteUrl + "/terms/terms_of_service/en/"),
         new(LanguageType.JAPANESE, SiteUrl + "/terms/terms_of_service/ja/"),
     ];
 
-    public static readonly LocalizedURL[] PrivacyPolicyUrls =
+    public static readonly ImmutableArray<LocalizedURL> PrivacyPolicyUrls =
     [
         new(LanguageType.ENGLISH, SiteUrl + "/terms/privacy_policy/en/"),
         new(LanguageType.JAPANESE, SiteUrl + "/terms/privacy_policy/ja/"),
     ];
 
-    public static readonly LocalizedURL[] PaymentServicesActUrls =
+    public static readonly ImmutableArray<LocalizedURL> PaymentServicesActUrls =
     [
         new(LanguageType.JAPANESE, SiteUrl + "/terms/fund_settlement_method/"),
     ];
 
-    public static readonly LocalizedURL[] SpecifiedCommercialTransactionActUrls =
+    public static readonly ImmutableArray<LocalizedURL> SpecifiedCommercialTransactionActUrls =
     [
         new(LanguageType.JAPANESE, SiteUrl + "/terms/act_on_specified_commercial_transactions/"),
     ];

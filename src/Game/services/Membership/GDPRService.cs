@@ -44,7 +44,7 @@ public class GDPRService : Service<GDPRService>, IConsenter<GDPRStatus>
     // The device's country, not the one the player chose: the law follows where the device is sold and used.
     private bool ContainsGDPRTarget()
     {
-        IReadOnlyList<string> locales = StaticSettings.TryGet<string[]>(typeof(GDPRSettings), "GDPRLocales", out var listed) ? listed : defaultGDPRLocales;
+        var locales = StaticSettings.TryGet<IReadOnlyList<string>>(typeof(GDPRSettings), "GDPRLocales", out var listed) ? listed : defaultGDPRLocales;
         var country = ServiceLocator.Get<LocaleService>()?.GetDeviceLocaleCode();
         return country is not null && locales.Contains(country, StringComparer.Ordinal);
     }

@@ -29,7 +29,7 @@ public class LocalNotificationService : ComponentService<LocalNotificationServic
         var notifications = ServiceLocator.Get<NotificationService>()!;
         // The device is asked only when the player's switch is on.
         if (!notifications.IsNotificationEnabledForApp() || !notifications.IsNotificationEnabledForDevice()) return;
-        if (!StaticSettings.TryGet<LocalNotificationInfo[]>(typeof(LocalNotificationSettings), nameof(LocalNotificationSettings.List), out var list))
+        if (!StaticSettings.TryGet<IReadOnlyList<LocalNotificationInfo>>(typeof(LocalNotificationSettings), nameof(LocalNotificationSettings.List), out var list))
         {
             Log.Warning("[LocalNotificationService] LocalNotificationSettings has no List; no reminder is scheduled.");
             return;

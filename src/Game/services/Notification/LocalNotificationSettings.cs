@@ -1,9 +1,11 @@
+using System.Collections.Immutable;
+
 namespace Corvane.Notification;
 
 /// <summary>The reminders scheduled each time the player leaves the game; the reminder service finds the list by name.</summary>
 public static class LocalNotificationSettings
 {
-    public static readonly LocalNotificationInfo[] List =
+    public static readonly ImmutableArray<LocalNotificationInfo> List =
     [
         new("NOTIFICATION_LOCAL_DAY01_09H", 1, 9, 0),
         new("NOTIFICATION_LOCAL_DAY01_18H", 1, 18, 0),

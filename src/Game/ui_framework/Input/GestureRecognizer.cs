@@ -143,6 +143,7 @@ public class GestureRecognizer : Behaviour, IPointerDownHandler, IPointerUpHandl
         }
 
         MoveGesture();
+        foreach (var tracked in trackingTouchs) tracked.CountedPosition = tracked.Position;
     }
 
     /// <summary>A dragging finger lifts: its gesture ends and it is forgotten. Works while disabled.</summary>
@@ -316,9 +317,9 @@ public class GestureRecognizer : Behaviour, IPointerDownHandler, IPointerUpHandl
         var a = trackingTouchs[0];
         var b = trackingTouchs[1];
         current = b.Position - a.Position;
-        previous = (b.Position - b.Delta) - (a.Position - a.Delta);
+        previous = b.CountedPosition - a.CountedPosition;
         midpoint = a.Position + current / 2f;
-        previousMidpoint = (a.Position - a.Delta) + previous / 2f;
+        previousMidpoint = a.CountedPosition + previous / 2f;
     }
 
     /// <summary>The angle in degrees that turns <paramref name="from"/> onto <paramref name="to"/>, counter-clockwise positive.</summary>

@@ -14,6 +14,7 @@ public sealed class GestureTouchData
         PointerID = pointerId;
         PressPosition = pressPosition;
         Position = pressPosition;
+        CountedPosition = pressPosition;
     }
 
     /// <summary>The event system's pointer id.</summary>
@@ -27,6 +28,13 @@ public sealed class GestureTouchData
 
     /// <summary>The movement reported with this finger's last event (zero until it first moves).</summary>
     public Vector2 Delta { get; set; }
+
+    /// <summary>
+    /// Where the finger stood when the two fingers' movement was last measured. When both fingers move in one frame
+    /// each sends its own event; measuring from here counts each finger's movement once, where its own last delta
+    /// would count the other finger's movement again.
+    /// </summary>
+    internal Vector2 CountedPosition { get; set; }
 
     public override string ToString() => $"finger {PointerID} at {Position} (press {PressPosition}, delta {Delta})";
 }

@@ -6,6 +6,7 @@ using Corvane.Membership.View;
 using Corvane.Presets;
 using Corvane.Presets.View;
 using Engine.Assets;
+using Engine.Diagnostics;
 using Engine.Objects;
 using Engine.Text;
 using Engine.UI;
@@ -224,6 +225,20 @@ public static class DialogTemplates
         link.rectTransform!.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -top), LinkSize);
         AddLocalizedLabel(link, key, 40, Accent);
         return link;
+    }
+
+    /// <summary>
+    /// The asset at the address, loaded at once for a template, which keeps it for as long as the catalogue keeps the
+    /// template; null, with one warning from <paramref name="reader"/> naming the <paramref name="what"/> and what
+    /// shows <paramref name="instead"/>, when the built content lacks it.
+    /// </summary>
+    public static T? LoadForTemplate<T>(AssetCatalog assets, string address, string reader, string what, string instead) where T : class
+    {
+        var handle = assets.Load<T>(address);
+        if (handle.Status == AssetLoadStatus.Succeeded) return handle.Result;
+        Log.Warning($"[{reader}] The {what} '{address}' cannot be loaded; {instead}.");
+        assets.Release(handle);
+        return null;
     }
 
     private static Button AddLocalizedFooterButton(Transform body, string name, string key, Color color, Color textColor, Vector2 position)

@@ -118,6 +118,59 @@ public sealed class HomeCarouselTests
         Assert.Equal(0f, stage.Cards.transform.position.X, 3);
     }
 
+    [Theory]
+    [InlineData("pull past the first card")]
+    [InlineData("flick past the last card")]
+    [InlineData("pick")]
+    public void From_a_locked_category_a_pick_slides_as_to_the_right_and_only_the_flick_past_the_end_moves_to_the_first_unlocked(string move)
+    {
+        using var stage = HomeStage.Open(user => HomeStage.Clear(user, HomeStage.UnlockedAtFirst));
+        var locked = stage.Strip.SelectedDioramaCategoryID;
+        var ids = new HomeModel().GetDioramaCategory(locked)!.DioramaIDs;
+        var w = WorldWidth(stage.Cards.rectTransform!);
+        stage.Effects.Played.Clear();
+        var xs = new List<float>();
+
+        switch (move)
+        {
+            case "pull past the first card":
+                stage.Press(stage.Centre(stage.Card(ids[0]).card!.background!.fill!) - new Vector2(140f, 0f));
+                stage.Move(new Vector2(10f, 0f), 60);
+                stage.Release();
+                break;
+            case "flick past the last card":
+                stage.Cards.SetSelectedDioramaID(ids[^1]);
+                stage.Step();
+                stage.Press(stage.Centre(stage.Card(ids[^1]).card!.background!.fill!));
+                stage.Move(new Vector2(-16f, 0f), 2);
+                stage.Release(new Vector2(-16f, 0f));
+                break;
+            default:
+                stage.Click(stage.StripCells().Single(c => c.DioramaCategoryID == 3));
+                break;
+        }
+
+        for (var i = 0; i < 70; i++)
+        {
+            stage.Step();
+            xs.Add(stage.Cards.transform.position.X);
+        }
+
+        var expected = move switch { "pull past the first card" => locked, "flick past the last card" => 2, _ => 3 };
+        Assert.Equal(expected, stage.Strip.SelectedDioramaCategoryID);
+        Assert.Equal(move == "pull past the first card" ? [] : [CategoryChangedSound], stage.Effects.Played);
+        // A pick, whatever the category, leaves to the left and comes back from one width to the right.
+        if (move == "pick") Assert.Contains(xs, x => MathF.Abs(x - w) < 0.05f * w);
+        Assert.Equal(0f, stage.Cards.transform.position.X, 3);
+    }
+
+    private static float WorldWidth(Engine.UI.RectTransform rect)
+    {
+        var corners = new Vector3[4];
+        rect.GetWorldCorners(corners);
+        return corners.Max(c => c.X) - corners.Min(c => c.X);
+    }
+
     public static TheoryData<int, int[], int[], string, string, bool> Cards => new()
     {
         // Four normal figures and two one-more figures, one of them unlocked and completed, all normal ones completed.

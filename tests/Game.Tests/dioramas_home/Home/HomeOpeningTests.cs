@@ -50,6 +50,21 @@ public sealed class HomeOpeningTests
     }
 
     [Fact]
+    public void A_screen_loads_each_diorama_template_once_and_gives_every_one_back_when_it_ends()
+    {
+        using var stage = HomeStage.Open();
+        var templates = new App.Presenters.Home.DioramaTemplateHandles();
+
+        var first = stage.World.Loop.RunUntil(templates.Load(27));
+        Assert.Same(first, stage.World.Loop.RunUntil(templates.Load(27)));
+        templates.ReleaseAll();
+        Assets.ReleaseUnused();
+
+        Assert.True(first.IsDestroyed);
+        Assert.Throws<InvalidOperationException>(() => stage.World.Loop.RunUntil(templates.Load(999)));
+    }
+
+    [Fact]
     public void Each_card_carries_a_live_copy_of_its_diorama_with_the_completed_figures_standing_on_the_card()
     {
         using var stage = HomeStage.Open(user =>
@@ -65,6 +80,10 @@ public sealed class HomeOpeningTests
         Assert.All(diorama.GetComponentsInChildren<Transform>(includeInactive: true), t => Assert.Equal(root.layer, t.gameObject.layer));
         Assert.Equal([true, false, true, false], diorama.Figures.Select(f => f.gameObject.activeSelf));
         Assert.Equal([true, false, true, false], diorama.GetComponent<FigureShadowTogler>()!.shadows.Select(s => s.gameObject.activeSelf));
+        // The copy's effects that belong to a figure show only with it.
+        var effects = diorama.GetComponent<EffectActiveToggler>()!.switchers.Where(e => e.figure is not null).ToArray();
+        Assert.NotEmpty(effects);
+        Assert.All(effects, e => Assert.Equal(e.figure!.gameObject.activeSelf, e.gameObject.activeSelf));
 
         // Fitted into the card's place, the bottom of the diorama's bounds on the place's point.
         var location = card.DioramaLocation!;

@@ -5,6 +5,7 @@ using App.Data.Entity;
 using App.Models;
 using App.Presenters.Game;
 using App.Presenters.Home;
+using App.Repositories;
 using App.Views.Home;
 using Corvane.Base.Service;
 using Corvane.View.Scenes;
@@ -93,11 +94,11 @@ internal sealed class HomeStage : IDisposable
         world.Loop.RunUntil(new UserModel().SaveUserEntities());
 
         world.Context.Scenes.Register("FadeTransition", _ => new GameObject("FadeTransition").AddComponent<RecordedTransition>());
-        world.Context.Scenes.Register("Puzzle", _ => new GameObject("Puzzle").AddComponent<RecordedScene>());
+        world.Context.Scenes.Register("Puzzle", _ => RecordedScene.Build("Puzzle"));
         foreach (var (id, _) in new DioramaModel().GetDioramaEntities())
         {
             var name = new DioramaSceneData(id, null).SceneName;
-            world.Context.Scenes.Register(name, _ => new GameObject(name).AddComponent<RecordedScene>());
+            world.Context.Scenes.Register(name, _ => RecordedScene.Build(name));
         }
 
         var stage = new HomeStage(world, effects, clock);
@@ -133,6 +134,21 @@ internal sealed class HomeStage : IDisposable
     public static readonly int[] UnlockedAtFirst = [3, 15, 30, 4, 21, 18, 19, 20];
 
     public void Step(int frames = 1) => World.Loop.Step(frames, Frame);
+
+    /// <summary>
+    /// Runs frames until the condition holds, for steps that wait on the save file's writing, which takes real time
+    /// rather than frames; fails after many frames.
+    /// </summary>
+    public void StepUntil(Func<bool> condition, string what)
+    {
+        for (var i = 0; i < 100_000; i++)
+        {
+            if (condition()) return;
+            Step();
+        }
+
+        Assert.Fail($"{what} never happened");
+    }
 
     /// <summary>Runs frames for that many seconds.</summary>
     public void Wait(float seconds) => Step((int)MathF.Ceiling(seconds / Frame - 1e-3f));
@@ -188,6 +204,27 @@ internal sealed class HomeStage : IDisposable
     public void Click(Component target) => Click(Centre(target));
 
     public Vector2 CurrentMouse => World.Context.Input.MousePosition;
+
+    /// <summary>The progress as the save file on disk holds it now.</summary>
+    public UserEntitiesRepository Saved()
+    {
+        var saved = new UserEntitiesRepository();
+        Assert.True(World.Loop.RunUntil(saved.LoadUserEntities()), "the save file could not be read");
+        return saved;
+    }
+
+    /// <summary>The full list's view.</summary>
+    public DioramaListView List => ListPresenter.dioramaListView!;
+
+    /// <summary>Opens the full list through its button and waits for its entrance to end.</summary>
+    public void OpenList()
+    {
+        Click(Presenter.dioramaCategoriesView!.dioramaListButton!);
+        Wait(0.6f);
+    }
+
+    /// <summary>The laid-out list cells in index order.</summary>
+    public DioramaListCell[] ListCells() => [.. List.listView!.GetCells().Cast<DioramaListCell>().OrderBy(c => c.Index)];
 
     /// <summary>The laid-out card cells in index order.</summary>
     public DioramaCardCell[] CardCells() => [.. Cards.GetCells().Cast<DioramaCardCell>().OrderBy(c => c.Index)];

@@ -1,10 +1,23 @@
 using Corvane.View.Scenes;
+using Corvane.View.UI;
+using Engine.Objects;
+using Engine.UI;
 
 namespace Game.Tests.dioramas_home.Home;
 
-/// <summary>A screen that only notes the record it was entered with, standing in for the diorama and puzzle scenes.</summary>
+/// <summary>
+/// A screen that only notes the record it was entered with, standing in for the diorama and puzzle scenes; like them
+/// it has a "UI" root where dialogs can open.
+/// </summary>
 internal sealed class RecordedScene : SceneBase
 {
+    public static void Build(string name)
+    {
+        new GameObject(name).AddComponent<RecordedScene>();
+        var ui = new GameObject(DefaultDialogLoader.UIRootName);
+        UIBuilder.CreateCanvas(DefaultDialogHandler.RootCanvasName).transform.SetParent(ui.transform, worldPositionStays: false);
+    }
+
     /// <summary>Every record a recorded screen was entered with, in order.</summary>
     public static readonly List<Corvane.View.Scenes.ISceneData> Entered = [];
 

@@ -14,7 +14,7 @@ public sealed class ToPuzzleTransitionTests
     public void The_silhouette_flies_from_the_list_cell_to_the_puzzle_figure_area_during_the_cover_and_stays_there()
     {
         using var stage = new TransitionStage();
-        var figure = stage.FigureCopy("01_Swanboat", 1);
+        var figure = stage.FigureCopy("03_Drifters", 2);
         var cell = new GameObject("Cell silhouette").transform;
         cell.position = new Vector3(3f, -6f, 0f);
         cell.localScale = new Vector3(0.5f, 0.5f, 0.5f);
@@ -25,11 +25,15 @@ public sealed class ToPuzzleTransitionTests
         var transition = Assert.IsType<ToPuzzleTransition>(stage.Transition);
         var silhouette = transition.shilouett!;
 
-        // The puzzle's figure area, centred 200 reference pixels above the screen's centre, fitted to the picture's bounds.
-        var picture = figure.Completed!.GetComponent<Engine.Rendering.SpriteRenderer>()!.sprite!;
-        var fit = PuzzleFieldBuilder.FigureAreaSide / 100f / MathF.Max(picture.bounds.size.X, picture.bounds.size.Y);
+        // The target is where the puzzle shows the figure's silhouette: on the figure area, 200 reference pixels above
+        // the screen's centre, at the scale the puzzle fits the figure by (its own size, not its finished picture's).
+        var puzzle = PuzzleSilhouette(stage.FigureCopy("03_Drifters", 2));
         AssertNear(new Vector3(0f, PuzzleFieldBuilder.FigureAreaCenter.Y / 100f, 0f), transition.targetPosition);
-        AssertNear(new Vector3(fit, fit, fit), transition.targetScale);
+        AssertNear(puzzle.position, transition.targetPosition);
+        AssertNear(puzzle.lossyScale, transition.targetScale);
+        var picture = figure.Completed!.GetComponent<Engine.Rendering.SpriteRenderer>()!.sprite!;
+        var pictureFit = PuzzleFieldBuilder.FigureAreaSide / 100f / MathF.Max(picture.bounds.size.X, picture.bounds.size.Y);
+        Assert.True(MathF.Abs(pictureFit / transition.targetScale.X - 1f) > 0.02f, "the figure's size and its picture's differ");
         Assert.Same(picture, silhouette.sprite);
         Assert.True(silhouette.enabled);
         Assert.Null(silhouette.GetComponent<UISizeFollower>());
@@ -56,6 +60,16 @@ public sealed class ToPuzzleTransitionTests
 
         Assert.All(flight.Skip(half), f => AssertNear(transition.targetPosition, f.Position));
         Assert.Equal(["Untitled", "In"], stage.OpenScenes);
+    }
+
+    // The puzzle's own silhouette of the figure, on a play field set up as the puzzle scene sets it up.
+    private static Transform PuzzleSilhouette(Figure figure)
+    {
+        var field = PuzzleFieldBuilder.Build(Engine.EngineContext.Current.Assets);
+        figure.transform.SetParent(field.Field, worldPositionStays: false);
+        figure.gameObject.SetActive(true);
+        field.Setupper.Setup(figure, 0.25f, showShilouett: false);
+        return field.Shilouett.transform;
     }
 
     private static void AssertNear(Vector3 expected, Vector3 actual) =>

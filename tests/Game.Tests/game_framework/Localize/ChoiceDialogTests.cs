@@ -21,7 +21,7 @@ public sealed class ChoiceDialogTests
 
     private static LocaleCellContent RowOf(LocaleDialog dialog, string code)
     {
-        var index = Array.IndexOf(LocaleSettings.SupportedLocales, code);
+        var index = LocaleSettings.SupportedLocales.IndexOf(code);
         dialog.tableView!.SetOffsetByIndex(index);
         return dialog.tableView.GetCellAtIndex(index)!.GetComponent<LocaleCellContent>()!;
     }

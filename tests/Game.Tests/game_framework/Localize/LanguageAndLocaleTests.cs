@@ -115,7 +115,7 @@ public sealed class LanguageAndLocaleTests
         Assert.Equal("P\u0443\u0441\u0441\u043a\u0438\u0439", Corvane.Localize.Languages.LanguageNames[LanguageType.RUSSIAN]);
         Assert.Equal("Suomalainen", Corvane.Localize.Languages.LanguageNames[LanguageType.FINNISH]);
         Assert.Equal("turkish", Corvane.Localize.Languages.LanguageNamesInEnglish[LanguageType.TURKISH]);
-        Assert.Equal([LanguageType.ENGLISH, LanguageType.JAPANESE, LanguageType.ZH_HANS, LanguageType.ZH_HANT, LanguageType.KOREAN], LanguageSettings.SupportedLanguagues);
+        Assert.Equal<LanguageType>([LanguageType.ENGLISH, LanguageType.JAPANESE, LanguageType.ZH_HANS, LanguageType.ZH_HANT, LanguageType.KOREAN], LanguageSettings.SupportedLanguagues);
     }
 
     [Fact]

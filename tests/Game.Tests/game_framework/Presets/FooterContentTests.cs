@@ -30,7 +30,7 @@ public sealed class FooterContentTests
     public static TheoryData<string, Type[]?, string[]> Configurations => new()
     {
         {
-            "this build", UserSettingsDialogSettings.EnabledFooterContentTypes,
+            "this build", [.. UserSettingsDialogSettings.EnabledFooterContentTypes],
             ["CorvaneButton", "FacebookButton", "TwitterButton", "InstagramButton", "TermsOfServiceButton", "PrivacyPolicyButton", Hidden, "AppVersionText", "OfficialAccountGroup", "TermsGroup"]
         },
         {

@@ -22,10 +22,10 @@ public sealed class UserSettingsContentTests
 
     public static TheoryData<string, Type[]?, bool, bool, string[]> Cases => new()
     {
-        { "this build", UserSettingsDialogSettings.EnabledUserSettingsTypes, false, false, ["BGM", "SE", "Vibrate", "PushNotifications", "Language", "Locale", "Footer"] },
+        { "this build", [.. UserSettingsDialogSettings.EnabledUserSettingsTypes], false, false, ["BGM", "SE", "Vibrate", "PushNotifications", "Language", "Locale", "Footer"] },
         { "no sound effects", AllButSE, false, false, ["BGM", "Vibrate", "PushNotifications", "Language", "Locale", "Footer"] },
         { "a keyless template", [Type.BGM], true, false, ["", "BGM"] },
-        { "an added row", UserSettingsDialogSettings.EnabledUserSettingsTypes, false, true, ["BGM", "SE", "Vibrate", "PushNotifications", "Language", "Locale", "Added", "Footer"] },
+        { "an added row", [.. UserSettingsDialogSettings.EnabledUserSettingsTypes], false, true, ["BGM", "SE", "Vibrate", "PushNotifications", "Language", "Locale", "Added", "Footer"] },
         { "an added row and nothing enabled", [], false, true, ["Added"] },
         { "no configured list", null, true, true, [] },
     };

@@ -141,6 +141,21 @@ public sealed class GestureRecognizerTests
     }
 
     [Fact]
+    public void Two_fingers_moving_apart_in_the_same_frame_count_each_movement_once()
+    {
+        using var f = new GestureFixture(GestureType.Pinch);
+        f.Touch((0, 500, 1000), (1, 600, 1000));
+
+        // Each frame both fingers move 10 px outwards, each with its own event: each event adds its own finger's
+        // 10 px to the distance, never the other finger's movement a second time.
+        for (var i = 1; i <= 4; i++) f.Touch((0, 500 - 10 * i, 1000), (1, 600 + 10 * i, 1000));
+
+        Assert.Equal("Began Pinch", f.Journal[0]);
+        Assert.Equal(6, f.Journal.Count(e => e == "Moved Pinch"));
+        Assert.All(f.Records, r => Assert.Equal(10f, r.DeltaFloat, 3));
+    }
+
+    [Fact]
     public void Turning_two_fingers_counter_clockwise_gives_a_negative_rotation()
     {
         using var f = new GestureFixture(GestureType.Rotation | GestureType.Pinch);
@@ -170,11 +185,11 @@ public sealed class GestureRecognizerTests
 
         Assert.Contains("Began DuoDrag", f.Journal);
         Assert.DoesNotContain(f.Journal, e => e.Contains("Pinch"));
-        var last = f.Records[^1];
         Assert.Equal("Moved DuoDrag", f.Journal[^1]);
-        // The last event moved finger 1 by 20 while finger 0 had moved by 20 in its own last event.
-        Assert.Equal(20f, last.DeltaVector2.Y, 3);
-        Assert.Equal(0f, last.DeltaVector2.X, 3);
+        // Each finger's event carries half of the midpoint's 20 px a frame: the last frame's two moves add up to it.
+        var lastFrame = f.Records[^2..];
+        Assert.Equal(20f, lastFrame.Sum(r => r.DeltaVector2.Y), 3);
+        Assert.All(lastFrame, r => Assert.Equal(0f, r.DeltaVector2.X, 3));
     }
 
     [Fact]
@@ -270,6 +285,8 @@ public sealed class GestureRecognizerTests
 
         Assert.Equal(["Began Tap", "Cancel Tap", "Began DuoTap", "Moved DuoTap", "Cancel DuoTap", "Began Pinch"], f.Journal[..6]);
         Assert.Equal("End Pinch", f.Journal[^1]);
-        Assert.All(f.Records.Where(r => r.Gesture == GestureType.Pinch && r.Touches.Length == 2), r => Assert.True(r.DeltaFloat > 0f));
+        var pinches = f.Journal.Zip(f.Records).Where(e => e.First is "Began Pinch" or "Moved Pinch").Select(e => e.Second).ToList();
+        Assert.NotEmpty(pinches);
+        Assert.All(pinches, r => Assert.True(r.DeltaFloat > 0f));
     }
 }

@@ -68,7 +68,7 @@ public class DioramaScenePresenter : SceneBase, App.Scenes.Transition.IDioramaTr
 
     // Sound behaviour beyond the scene's design: one pick at a time, and the templates it loads given back with it.
     private bool goingToPuzzle;
-    private readonly List<AssetHandle<DioramaView>> loadedTemplates = [];
+    private readonly List<AssetHandle<GameObject>> loadedTemplates = [];
 
     /// <summary>The scene's diorama object, from the template copy the scene was built with; released with the scene.</summary>
     internal GameObject? dioramaInstance;
@@ -390,9 +390,12 @@ public class DioramaScenePresenter : SceneBase, App.Scenes.Transition.IDioramaTr
     {
         var name = Required(Dioramas.GetDioramaEntity(dioramaID), $"master record of the diorama {dioramaID}").DioramaName;
         Log.Info($"[DioramaScenePresenter] Load Diorama {dioramaID}, {name}");
-        var handle = Assets.LoadAsync<DioramaView>(DioramaTemplates.Address(name));
+        // Loaded as the object the scene was built from, so that both share the one template.
+        var handle = Assets.LoadAsync<GameObject>(DioramaTemplates.Address(name));
         loadedTemplates.Add(handle);
-        return await handle.Task;
+        var template = await handle.Task;
+        return template.GetComponent<DioramaView>()
+            ?? throw new InvalidOperationException($"The template of the diorama {dioramaID} ('{name}') holds no diorama.");
     }
 
     /// <summary>The picked figure's cell and its picture are hidden as the scene starts to be left.</summary>

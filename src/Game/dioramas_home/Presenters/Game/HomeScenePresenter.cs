@@ -2,6 +2,7 @@ using App.Data;
 using App.Data.Diorama;
 using App.Data.Entity;
 using App.Data.Game;
+using App.Data.Progress;
 using App.Data.Scenes;
 using App.Models;
 using App.Presenters.Home;
@@ -193,7 +194,7 @@ public class HomeScenePresenter : SceneBase
         RequireLoader().Setup(LoadDiorama);
         var progresses = dioramaModel.GetDioramaEntities()
             .Select(pair => dioramaModel.GetDioramaProgress(pair.Key))
-            .OfType<Data.Progress.DioramaProgress>()
+            .OfType<DioramaProgress>()
             .ToArray();
         (cardGenerator ?? throw Missing(nameof(cardGenerator))).Setup(progresses, dioramaModel.GetAllSelectedCustomPieceIDs());
 
@@ -237,9 +238,9 @@ public class HomeScenePresenter : SceneBase
     }
 
     /// <summary>
-    /// The network check, the banner, then, when more minutes than remote configuration asks for have passed since the one-more dialog
-    /// last opened by itself and something is on offer, the dialog; the time of this check is stored and saved once
-    /// it shows.
+    /// The network check, the banner, then, when more minutes than remote configuration asks for have passed since the
+    /// one-more dialog last opened by itself and something is on offer, the dialog; the time of this check is stored
+    /// and saved once it shows.
     /// </summary>
     private async Task RunEntrySequenceAsync()
     {

@@ -48,11 +48,12 @@ public class ToPuzzleTransition : GFSceneTransition
             ?? throw new InvalidOperationException($"The silhouette of '{Scene.name}' has no {nameof(FigureShilouett)}.");
         shape.Generate(figure);
 
-        // The followers place the silhouette over the puzzle's figure area once, then leave it to the flight.
+        // The followers place the silhouette over the puzzle's figure area once, then leave it to the flight. It is
+        // fitted by the figure's own size, as the puzzle fits the figure, so that the flight ends on the puzzle's
+        // silhouette; the finished picture is often smaller than the figure.
         var size = silhouette.GetComponent<UISizeFollower>();
         var position = silhouette.GetComponent<UIPositionFollower>();
-        var bounds = silhouette.sprite?.bounds.size ?? Vector3.One;
-        size?.ReSize(new Vector2(bounds.X, bounds.Y));
+        size?.ReSize(figure.Size);
         position?.UpdatePosition();
         var target = silhouette.transform;
         targetPosition = target.position;

@@ -46,12 +46,7 @@ public class DioramaListView : Behaviour
     {
         if (Moving) return;
         Moving = true;
-        var director = RequireDirector();
-        director.Exit().ToObservable().Subscribe(_ =>
-        {
-            gameObject.SetActive(false);
-            Moving = false;
-        }).AddTo(this);
+        ExitAsync().Forget();
     }
 
     /// <summary>The close button's clicks.</summary>
@@ -65,6 +60,15 @@ public class DioramaListView : Behaviour
     {
         RequireList().ScrollRect!.verticalNormalizedPosition = 1f;
         await RequireDirector().Entrance();
+        Moving = false;
+    }
+
+    private async Task ExitAsync()
+    {
+        await RequireDirector().Exit();
+        // A screen left during the exit takes the view with it.
+        if (IsDestroyed) return;
+        gameObject.SetActive(false);
         Moving = false;
     }
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Corvane.View.UI;
 using Engine.Assets;
-using Engine.Diagnostics;
 using Engine.Objects;
 using Engine.Rendering;
 using Engine.Text;
@@ -53,7 +52,8 @@ public static class LocaleDialogTemplate
         content.localeName = label;
         content.button = button;
         content.icon = flag;
-        content.spriteAtlas = LoadFlags(assets);
+        // The template keeps the atlas for as long as the catalogue keeps the template.
+        content.spriteAtlas = DialogTemplates.LoadForTemplate<SpriteAtlas>(assets, AtlasAddress, nameof(LocaleDialogTemplate), "flags", "the rows show no flags");
         content.normalColor = label.color;
         content.selectedColor = ChoiceListFrame.SelectedColor;
         var list = ChoiceListFrame.AddList(dialog.body!.transform, row);
@@ -61,15 +61,5 @@ public static class LocaleDialogTemplate
         list.useCache = true;
         dialog.tableView = list;
         return dialog.gameObject;
-    }
-
-    // The template keeps the atlas for as long as the catalogue keeps the template.
-    private static SpriteAtlas? LoadFlags(AssetCatalog assets)
-    {
-        var flags = assets.Load<SpriteAtlas>(AtlasAddress);
-        if (flags.Status == AssetLoadStatus.Succeeded) return flags.Result;
-        Log.Warning($"[LocaleDialogTemplate] The flags '{AtlasAddress}' cannot be loaded; the rows show no flags.");
-        assets.Release(flags);
-        return null;
     }
 }

@@ -7,7 +7,7 @@ namespace App.Views.Game;
 
 /// <summary>
 /// The objects of a built play field, wired together, for the puzzle scene's presenter and set-up to take: where the
-/// figure goes, the views of the Parts of play, and the texts that the scene localizes.
+/// figure goes, the views of play, and the texts that the scene localizes.
 /// </summary>
 public sealed class PuzzleField
 {

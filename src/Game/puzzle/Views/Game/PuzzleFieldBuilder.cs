@@ -1,4 +1,5 @@
 using System.Numerics;
+using App.Scenes.Transition;
 using App.Views.Diorama;
 using Corvane.Localize;
 using Corvane.View.UI;
@@ -20,8 +21,11 @@ namespace App.Views.Game;
 /// </summary>
 public static class PuzzleFieldBuilder
 {
-    /// <summary>Half the view's height in world units: one world unit is 100 canvas units of the 1920-high canvas.</summary>
-    public const float OrthographicSize = 9.6f;
+    /// <summary>
+    /// Half the view's height in world units (one world unit is 100 canvas units of the 1920-high canvas): the
+    /// projection the transitions and the diorama share, so that the pictures they hand over line up.
+    /// </summary>
+    public const float OrthographicSize = TransitionScenes.OrthographicSize;
 
     /// <summary>The layer of the storage slots' colliders, the only ones a press looks for.</summary>
     public const int StorageLayer = 8;
@@ -94,17 +98,23 @@ public static class PuzzleFieldBuilder
     private const string UnlockButtonSprite = "Texture/UI/Play/Button_Radius80.png";
     private const string AdsIconSprite = "Texture/UI/Play/Icon_ADS_Outline.png";
 
-    /// <summary>Builds the field; pictures come from the built content in the catalogue (a missing one is drawn as a plain shape).</summary>
-    public static PuzzleField Build(AssetCatalog assets) => new Builder(address => assets.Load<Sprite>(address).Result).Build();
+    /// <summary>
+    /// Builds the field; pictures come from the built content in the catalogue (a missing one is drawn as a plain
+    /// shape) and are held for as long as the field's camera lives.
+    /// </summary>
+    public static PuzzleField Build(AssetCatalog assets) => new Builder(assets).Build();
 
     private static Color Hex(int rgb) => new(((rgb >> 16) & 0xFF) / 255f, ((rgb >> 8) & 0xFF) / 255f, (rgb & 0xFF) / 255f);
 
-    private sealed class Builder(Func<string, Sprite?> sprite)
+    private sealed class Builder(AssetCatalog assets)
     {
+        private Camera? owner;
+
         public PuzzleField Build()
         {
             var camera = new GameObject("Main Camera").AddComponent<Camera>();
-            camera.transform.position = new Vector3(0f, 0f, -10f);
+            owner = camera;
+            camera.transform.position = TransitionScenes.CameraPosition;
             camera.orthographicSize = OrthographicSize;
             camera.backgroundColor = Backdrop;
 
@@ -112,7 +122,7 @@ public static class PuzzleFieldBuilder
             var canvas = UIBuilder.CreateCanvas("Canvas", RenderMode.ScreenSpaceCamera, camera, CanvasSortingOrder);
             canvas.planeDistance = -camera.transform.position.Z;
             var root = (RectTransform)canvas.transform;
-            var background = root.AddImage("Background", Color.white.WithAlpha(0.85f), sprite: sprite(BackgroundSprite));
+            var background = root.AddImage("Background", Color.white.WithAlpha(0.85f), sprite: Picture(BackgroundSprite));
             background.rectTransform!.Stretch();
             background.raycastTarget = false;
             var figureArea = UIBuilder.CreateRect("FigureArea", root, new Vector2(FigureAreaSide, FigureAreaSide));
@@ -235,7 +245,7 @@ public static class PuzzleFieldBuilder
             {
                 var rect = UIBuilder.CreateRect($"Slot {i}", band.transform, SlotSize);
                 rect.anchoredPosition = new Vector2((i - (slots.Length - 1) / 2f) * SlotSpacing, 0f);
-                var frame = rect.AddImage("Frame", Color.white, SlotFrame, sprite(SlotSprite));
+                var frame = rect.AddImage("Frame", Color.white, SlotFrame, Picture(SlotSprite));
                 frame.raycastTarget = false;
                 rect.gameObject.layer = StorageLayer;
                 var collider = rect.gameObject.AddComponent<BoxCollider>();
@@ -367,7 +377,7 @@ public static class PuzzleFieldBuilder
             var band = slide.AddImage("Band", CutInColor);
             band.raycastTarget = false;
             band.rectTransform!.Stretch(0f, 0f, 30f, 30f);
-            var badge = slide.AddImage("Badge", Color.white, new Vector2(150f, 150f), sprite(BadgeSprite));
+            var badge = slide.AddImage("Badge", Color.white, new Vector2(150f, 150f), Picture(BadgeSprite));
             badge.raycastTarget = false;
             badge.rectTransform!.anchoredPosition = new Vector2(-330f, 0f);
             var title = Localized(slide.AddText("Title", "", 72, Ink, TextAnchor.MiddleLeft, new Vector2(620f, 140f)), CutInTitleKey);
@@ -389,7 +399,7 @@ public static class PuzzleFieldBuilder
                 Hand(marker, new Vector2(120f, 120f));
                 marker.gameObject.AddComponent<Animator>().runtimeAnimatorController = tapping;
                 fingers[i] = finger;
-                var icon = screen.AddImage($"LockIcon {i}", Color.white, new Vector2(110f, 110f), sprite(LockSprite));
+                var icon = screen.AddImage($"LockIcon {i}", Color.white, new Vector2(110f, 110f), Picture(LockSprite));
                 icon.raycastTarget = false;
                 locks[i] = icon.gameObject.AddComponent<CustomPieceLockIcon>();
                 // Each marker stands on its slot: a finger pressing its lower right, a lock on its upper right.
@@ -429,9 +439,9 @@ public static class PuzzleFieldBuilder
 
         private Button UnlockButton(RectTransform screen)
         {
-            var face = screen.AddImage("UnlockButton", Color.white, new Vector2(240f, 100f), sprite(UnlockButtonSprite));
+            var face = screen.AddImage("UnlockButton", Color.white, new Vector2(240f, 100f), Picture(UnlockButtonSprite));
             face.rectTransform!.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0.5f), new Vector2(0f, TrayY + TrayHeight / 2f + 175f), new Vector2(240f, 100f));
-            var icon = face.transform.AddImage("Icon", Color.white, new Vector2(112f, 72f), sprite(AdsIconSprite));
+            var icon = face.transform.AddImage("Icon", Color.white, new Vector2(112f, 72f), Picture(AdsIconSprite));
             icon.raycastTarget = false;
             icon.rectTransform!.anchoredPosition = new Vector2(0f, 6f);
             var button = face.gameObject.AddComponent<Button>();
@@ -473,7 +483,7 @@ public static class PuzzleFieldBuilder
         // The finger picture with its fingertip on the marker's own point.
         private void Hand(RectTransform marker, Vector2 size)
         {
-            var hand = marker.AddImage(PuzzleAnimations.FingerHand, Color.white, size, sprite(FingerSprite));
+            var hand = marker.AddImage(PuzzleAnimations.FingerHand, Color.white, size, Picture(FingerSprite));
             hand.raycastTarget = false;
             hand.rectTransform!.pivot = FingerTip;
             hand.rectTransform.anchoredPosition = Vector2.Zero;
@@ -484,6 +494,9 @@ public static class PuzzleFieldBuilder
             var rect = (RectTransform)slot.transform;
             marker.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0.5f), new Vector2(rect.anchoredPosition.X, TrayY) + offset, marker.sizeDelta);
         }
+
+        // Held for as long as the field's camera lives.
+        private Sprite? Picture(string address) => App.Scenes.ScenePictures.Load(assets, owner!, address);
 
         private static Transform Child(Transform parent, string name)
         {

@@ -29,13 +29,13 @@ public class GameListDialog : Dialog
     public void SetActiveGameTitlesWithSettings()
     {
         if (!TryReadEnabledGameTitles(out var titles)) return;
-        if (titles.Length > MaxCount)
+        if (titles.Count > MaxCount)
         {
             // Every order equally likely: a fresh random key for each title, sorted by key.
             titles = [.. titles.Select(t => (Key: Random.NextDouble(), Title: t)).OrderBy(k => k.Key).Select(k => k.Title)];
         }
 
-        var count = Math.Min(Math.Min(GameIcons.Length, titles.Length), MaxCount);
+        var count = Math.Min(Math.Min(GameIcons.Length, titles.Count), MaxCount);
         foreach (var icon in GameIcons) icon?.gameObject.SetActive(false);
         for (var i = 0; i < count; i++) EnableGameTitle(titles[i]);
     }
@@ -44,6 +44,6 @@ public class GameListDialog : Dialog
     public void EnableGameTitle(GameTitle title) =>
         GameIcons.FirstOrDefault(icon => icon?.GameInfo?.Title == title)?.gameObject.SetActive(true);
 
-    private static bool TryReadEnabledGameTitles(out GameTitle[] titles) =>
+    private static bool TryReadEnabledGameTitles(out IReadOnlyList<GameTitle> titles) =>
         StaticSettings.TryGet(typeof(HouseAdsViewSettings), nameof(HouseAdsViewSettings.EnabledGameTitles), out titles!);
 }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Corvane.View.UI;
 using Engine.Assets;
-using Engine.Diagnostics;
 using Engine.Objects;
 using Engine.Rendering;
 using Engine.Text;
@@ -59,7 +58,8 @@ public static class GameListDialogTemplate
         var rows = grid.AddVerticalLayout(spacing: 40f, alignment: TextAnchor.MiddleCenter);
         rows.childControlWidth = false;
         rows.childControlHeight = false;
-        var atlas = LoadAtlas(assets);
+        // The template keeps the atlas for as long as the catalogue keeps the template.
+        var atlas = DialogTemplates.LoadForTemplate<SpriteAtlas>(assets, AtlasAddress, nameof(GameListDialog), "game icons", "the icons are plain tiles");
         var icons = new List<GameIcon>();
         RectTransform? row = null;
         foreach (var game in Enum.GetValues<GameTitle>())
@@ -97,14 +97,4 @@ public static class GameListDialogTemplate
     // This game is Mirvale; the others are the maker's other titles.
     private static string PackageName(GameTitle title) =>
         title == GameTitle.Mirvale ? "com.corvane.dioramas" : "com.corvane." + title.ToString().ToLowerInvariant();
-
-    // The template keeps the atlas for as long as the catalogue keeps the template.
-    private static SpriteAtlas? LoadAtlas(AssetCatalog assets)
-    {
-        var atlas = assets.Load<SpriteAtlas>(AtlasAddress);
-        if (atlas.Status == AssetLoadStatus.Succeeded) return atlas.Result;
-        Log.Warning($"[GameListDialog] The game icons '{AtlasAddress}' cannot be loaded; the icons are plain tiles.");
-        assets.Release(atlas);
-        return null;
-    }
 }
