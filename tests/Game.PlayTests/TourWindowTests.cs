@@ -8,6 +8,10 @@ public sealed class TourWindowTests : IDisposable
 {
     private readonly string folder = TemporaryFolder.NewPath();
 
+    // Stops whose screen has words on it; the logo, the puzzles and a diorama's figure list may have none.
+    private static readonly HashSet<string> Worded =
+        ["title-consent", "home", "full-list", "settings", "language", "locale", "completed", "clear-effect", "diorama-cleared", "viewer-mode", "network-error", "quit", "review", "update"];
+
     public void Dispose() => TemporaryFolder.Delete(folder);
 
     [SkippableFact]
@@ -27,7 +31,7 @@ public sealed class TourWindowTests : IDisposable
             Assert.True(Colours(picture) > 8, $"{shot.File} is blank");
             if (previous is not null) Assert.True(ChangedFraction(previous, picture) > 0.005, $"{shot.File} shows the same as the picture before it");
             Assert.True(shot.MissingGlyphs.Count == 0, $"{shot.File}: {string.Join("; ", shot.MissingGlyphs)}");
-            Assert.True(shot.Texts > 0 || shot.Name == "bootstrap", $"{shot.File} shows no text");
+            if (Worded.Contains(shot.Name)) Assert.True(shot.Texts > 0, $"{shot.File} shows no text");
             previous = picture;
         }
 
