@@ -39,7 +39,7 @@ public class EffectsFrameBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        context = EngineContext.Create(TestWorld.Options());
+        context = BenchmarkWorld.Create();
         var dot = new Texture2D(8, 8) { name = "dot" };
         dot.Fill(Color.white);
         var sprite = Sprite.Create(dot);
@@ -96,11 +96,7 @@ public class EffectsFrameBenchmark
     public void Frame() => context.Loop.Step(1, FrameTime);
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        context.Dispose();
-        if (Directory.Exists(context.Options.DataFolder)) Directory.Delete(context.Options.DataFolder, recursive: true);
-    }
+    public void Cleanup() => BenchmarkWorld.End(context);
 
     private sealed class PeakCounter : Behaviour, IAnimationEventReceiver
     {

@@ -27,7 +27,7 @@ public class DrawListBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        context = EngineContext.Create(TestWorld.Options());
+        context = BenchmarkWorld.Create();
         var camera = new GameObject("camera").AddComponent<Camera>();
         camera.transform.position = new Vector3(0, 0, -10);
         camera.orthographicSize = 9.6f;
@@ -63,7 +63,7 @@ public class DrawListBenchmark
     }
 
     [GlobalCleanup]
-    public void Cleanup() => context.Dispose();
+    public void Cleanup() => BenchmarkWorld.End(context);
 
     [Benchmark]
     public int BuildFrame()

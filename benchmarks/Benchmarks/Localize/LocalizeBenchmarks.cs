@@ -38,8 +38,7 @@ public class LocalizeBenchmarks
     {
         Log.ConsoleEnabled = false;
         // A release build reads the packaged files, as a player's game does.
-        world = EngineContext.Create(TestWorld.Options(EngineOptions.ContentBesideProgram) with { IsDebugBuild = false });
-        ServiceLocator.ResetForTests();
+        world = BenchmarkWorld.Create(TestWorld.Options(EngineOptions.ContentBesideProgram) with { IsDebugBuild = false });
         PlatformModule.Install(world, new DeviceProfile { DeviceCountry = "JP" });
         DialogTemplates.Register(world.Assets);
         world.Scenes.Register("Home", _ =>
@@ -78,13 +77,7 @@ public class LocalizeBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        var folder = world.Options.DataFolder;
-        world.Dispose();
-        ServiceLocator.ResetForTests();
-        if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
-    }
+    public void Cleanup() => BenchmarkWorld.End(world);
 
     /// <summary>Japanese and Korean in turn: load, replace, redraw the 200 texts, and draw the next frame.</summary>
     [Benchmark]

@@ -33,6 +33,9 @@ public sealed class MediationSdk : IDisposable
     private readonly IDisposable step;
     private readonly List<PendingCallback> pending = [];
     private readonly List<PendingCallback> due = [];
+    private static readonly object BoxedTrue = true;
+    private static readonly object BoxedFalse = false;
+
     private readonly Dictionary<(AdFormat Format, string Unit), UnitState> units = [];
     private readonly Queue<string> recent = new();
     private long sequence;
@@ -238,8 +241,10 @@ public sealed class MediationSdk : IDisposable
 
     private bool IsReady(AdFormat format, string unitId)
     {
-        var ready = units.TryGetValue((format, unitId), out var state) && state.Ready;
-        Record(format == AdFormat.Rewarded ? "isRewardedAdReady" : "isInterstitialReady", [unitId], ready);
+        // Asked every few seconds by the game's fill check: a known unit's question costs no more than its record.
+        var known = units.TryGetValue((format, unitId), out var state);
+        var ready = known && state!.Ready;
+        Record(format == AdFormat.Rewarded ? "isRewardedAdReady" : "isInterstitialReady", known ? state!.Arguments : [unitId], ready ? BoxedTrue : BoxedFalse);
         return ready;
     }
 
@@ -387,7 +392,7 @@ public sealed class MediationSdk : IDisposable
 
     private UnitState State(AdFormat format, string unitId)
     {
-        if (!units.TryGetValue((format, unitId), out var state)) units[(format, unitId)] = state = new UnitState();
+        if (!units.TryGetValue((format, unitId), out var state)) units[(format, unitId)] = state = new UnitState(unitId);
         return state;
     }
 
@@ -415,8 +420,10 @@ public sealed class MediationSdk : IDisposable
     private static IReadOnlyList<KeyValuePair<string, object?>> Fields(params (string Name, object? Value)[] fields) =>
         fields.Select(f => new KeyValuePair<string, object?>(f.Name, f.Value)).ToArray();
 
-    private sealed class UnitState
+    private sealed class UnitState(string unitId)
     {
+        /// <summary>The unit's id as the arguments of a record.</summary>
+        public readonly IReadOnlyList<object?> Arguments = [unitId];
         public bool Loading;
         public bool Ready;
     }

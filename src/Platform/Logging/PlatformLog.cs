@@ -30,6 +30,8 @@ public sealed class PlatformLog : IDisposable
     private readonly TimeProvider clock;
     private readonly int capacity;
     private readonly ArrayBufferWriter<byte> line = new(512);
+    // One writer for every line: a record then costs the log no more than the record it keeps.
+    private readonly Utf8JsonWriter json;
     private Stream? file;
     private long sequence;
 
@@ -40,6 +42,7 @@ public sealed class PlatformLog : IDisposable
         this.frame = frame;
         this.clock = clock ?? TimeProvider.System;
         capacity = memoryCapacity;
+        json = new Utf8JsonWriter(line, writerOptions);
         FilePath = filePath;
         if (filePath is not null) file = OpenFile(filePath);
     }
@@ -83,7 +86,7 @@ public sealed class PlatformLog : IDisposable
     {
         lock (gate)
         {
-            var args = arguments is null || arguments.Count == 0 ? [] : arguments.Select(Normalize).ToArray();
+            var args = NormalizeArguments(arguments);
             var record = new PlatformLogRecord(++sequence, frame(), clock.GetUtcNow(), channel, Scrub(operation), args, Normalize(result));
             if (records.Count == capacity) records.Dequeue();
             records.Enqueue(record);
@@ -98,6 +101,7 @@ public sealed class PlatformLog : IDisposable
         {
             file?.Dispose();
             file = null;
+            json.Dispose();
         }
     }
 
@@ -115,6 +119,14 @@ public sealed class PlatformLog : IDisposable
             Log.Warning($"[PlatformLog] {path} cannot be written ({e.Message}); platform calls are kept in memory only.");
             return null;
         }
+    }
+
+    private object?[] NormalizeArguments(IReadOnlyList<object?>? arguments)
+    {
+        if (arguments is null || arguments.Count == 0) return [];
+        var normalized = new object?[arguments.Count];
+        for (var i = 0; i < normalized.Length; i++) normalized[i] = Normalize(arguments[i]);
+        return normalized;
     }
 
     private object? Normalize(object? value) => value switch
@@ -150,22 +162,24 @@ public sealed class PlatformLog : IDisposable
     {
         if (file is null) return;
         line.Clear();
-        using (var json = new Utf8JsonWriter(line, writerOptions))
-        {
-            json.WriteStartObject();
-            json.WriteNumber("seq", record.Sequence);
-            json.WriteNumber("frame", record.Frame);
-            json.WriteString("utc", record.Time.UtcDateTime.ToString("O", CultureInfo.InvariantCulture));
-            json.WriteString("local", record.Time.ToLocalTime().ToString("O", CultureInfo.InvariantCulture));
-            json.WriteString("channel", record.Channel);
-            json.WriteString("op", record.Operation);
-            json.WritePropertyName("args");
-            WriteValue(json, record.Arguments);
-            json.WritePropertyName("result");
-            WriteValue(json, record.Result);
-            json.WriteEndObject();
-        }
-
+        json.Reset(line);
+        json.WriteStartObject();
+        json.WriteNumber("seq", record.Sequence);
+        json.WriteNumber("frame", record.Frame);
+        // Round-trip times ("O"), formatted in place rather than as strings.
+        Span<char> time = stackalloc char[40];
+        record.Time.UtcDateTime.TryFormat(time, out var written, "O", CultureInfo.InvariantCulture);
+        json.WriteString("utc", time[..written]);
+        record.Time.ToLocalTime().TryFormat(time, out written, "O", CultureInfo.InvariantCulture);
+        json.WriteString("local", time[..written]);
+        json.WriteString("channel", record.Channel);
+        json.WriteString("op", record.Operation);
+        json.WritePropertyName("args");
+        WriteValue(json, record.Arguments);
+        json.WritePropertyName("result");
+        WriteValue(json, record.Result);
+        json.WriteEndObject();
+        json.Flush();
         line.Write("\n"u8);
         try
         {
@@ -214,6 +228,11 @@ public sealed class PlatformLog : IDisposable
                 }
 
                 json.WriteEndObject();
+                break;
+            case IReadOnlyList<object?> list:
+                json.WriteStartArray();
+                for (var i = 0; i < list.Count; i++) WriteValue(json, list[i]);
+                json.WriteEndArray();
                 break;
             case IEnumerable<object?> items:
                 json.WriteStartArray();
