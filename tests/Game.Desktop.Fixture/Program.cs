@@ -35,11 +35,16 @@ using Platform.RemoteConfig;
 //                                                                       a diorama's scene with those figures finished (and another
 //                                                                       diorama, so that the viewer mode is open); --viewer zooms in,
 //                                                                       --cleared enters it back from that figure's first clear
+//   Game.Desktop.Fixture --tour OUT_DIR [--language CODE ...]           the screenshot tour: every screen and dialog in each
+//                                                                       language (all five unless told), and OUT_DIR/index.html
+if (args is ["--tour", ..]) return Game.Desktop.Fixture.Tour.TourCommand.Run(args);
+
 var usage = "Usage: Game.Desktop.Fixture [--dioramas | --house-ads | --ads interstitial|rewarded | --dialog NAME [--scroll ROW] [--window WIDTHxHEIGHT] [--device.FIELD=VALUE ...] [--remote KEY=VALUE ...] | --debug-page NAME] --screenshot FILE.png\n"
     + "       Game.Desktop.Fixture --puzzle-field DIORAMA:FIGURE [--selection] [--screenshot FILE.png]\n"
     + "       Game.Desktop.Fixture --puzzle DIORAMA:FIGURE [--remote KEY=VALUE ...] [--play-through --screenshot FILE.png]\n"
     + "       Game.Desktop.Fixture --home [--played] [--data-dir DIR] [--screenshot FILE.png] | --home-save DIR\n"
     + "       Game.Desktop.Fixture --diorama-scene ID[:FIGURE,FIGURE...] [--viewer | --cleared FIGURE] [--screenshot FILE.png]\n"
+    + "       " + Game.Desktop.Fixture.Tour.TourCommand.Usage + "\n"
     + "Dialogs: " + string.Join(", ", DialogFixture.DialogNames);
 string? path = null;
 string? dialogName = null;

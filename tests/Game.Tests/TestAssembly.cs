@@ -7,13 +7,5 @@ namespace Game.Tests;
 internal static class TestAssembly
 {
     [System.Runtime.CompilerServices.ModuleInitializer]
-    internal static void RegisterRegistryResets()
-    {
-        TestSupport.TestWorld.AddRegistryReset(Corvane.Base.Service.ServiceLocator.ResetForTests);
-        TestSupport.TestWorld.AddRegistryReset(App.Repositories.RepositoryLocator.ResetForTests);
-        TestSupport.TestWorld.AddRegistryReset(App.Models.ModelLocator.ResetForTests);
-        TestSupport.TestWorld.AddRegistryReset(Corvane.Settings.StaticSettings.ResetForTests);
-        TestSupport.TestWorld.AddRegistryReset(Corvane.Security.SecuritySettings.ResetForTests);
-        TestSupport.TestWorld.AddRegistryReset(Corvane.Ads.Max.AdsServiceMax.ResetForTests);
-    }
+    internal static void RegisterRegistryResets() => Game.Desktop.Fixture.Play.GameRegistries.RegisterResets();
 }

@@ -11,14 +11,14 @@ namespace TestSupport;
 public sealed class TestWorld : IDisposable
 {
     private static readonly List<Action> registryResets = [];
-    private readonly LogRecorder log;
+    private readonly LogRecorder? log;
     private readonly bool ownsDataFolder;
 
-    private TestWorld(EngineOptions options, bool ownsDataFolder)
+    private TestWorld(EngineOptions options, bool ownsDataFolder, bool recordLog = true)
     {
         this.ownsDataFolder = ownsDataFolder;
         Log.ConsoleEnabled = false;
-        log = Log.Record();
+        log = recordLog ? Log.Record() : null;
         ResetRegistries();
         Context = EngineContext.Create(options);
     }
@@ -30,7 +30,7 @@ public sealed class TestWorld : IDisposable
     public ManualClock Clock => (ManualClock)Context.Options.Clock;
 
     /// <summary>Every line logged while the world lived.</summary>
-    public LogRecorder Logged => log;
+    public LogRecorder Logged => log ?? throw new InvalidOperationException("This world keeps no log lines; its owner reads the log through a sink of its own.");
 
     public string DataFolder => Context.Options.DataFolder;
 
@@ -72,6 +72,12 @@ public sealed class TestWorld : IDisposable
     /// <summary>A world made from these options in a data folder the test owns: it stays when the world ends.</summary>
     public static TestWorld In(EngineOptions options) => new(options, ownsDataFolder: false);
 
+    /// <summary>
+    /// A world in a data folder the caller owns that keeps no log lines in memory, for runs long enough that a
+    /// growing record would blur their memory figures; the caller reads the log through a sink of its own.
+    /// </summary>
+    public static TestWorld InWithoutLogRecord(EngineOptions options) => new(options, ownsDataFolder: false, recordLog: false);
+
     /// <summary>Registers how to empty a process-wide registry between worlds (service, repository and model locators).</summary>
     public static void AddRegistryReset(Action reset)
     {
@@ -83,7 +89,7 @@ public sealed class TestWorld : IDisposable
         var folder = DataFolder;
         Context.Dispose();
         ResetRegistries();
-        log.Dispose();
+        log?.Dispose();
         if (ownsDataFolder) TemporaryFolder.Delete(folder);
     }
 

@@ -39,7 +39,7 @@ public class EffectsFrameBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        context = EngineContext.Create(TestWorld.Options());
+        context = BenchmarkWorld.Create();
         var dot = new Texture2D(8, 8) { name = "dot" };
         dot.Fill(Color.white);
         var sprite = Sprite.Create(dot);
@@ -83,9 +83,7 @@ public class EffectsFrameBenchmark
 
         if (Drawn)
         {
-            var camera = new GameObject("camera");
-            camera.transform.position = new Vector3(0f, 0f, -10f);
-            camera.AddComponent<Camera>().orthographicSize = 5f;
+            TestCamera.Orthographic(5f, name: "camera");
         }
 
         // Reach the steady state, and let every list settle its capacity.
@@ -96,11 +94,7 @@ public class EffectsFrameBenchmark
     public void Frame() => context.Loop.Step(1, FrameTime);
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        context.Dispose();
-        if (Directory.Exists(context.Options.DataFolder)) Directory.Delete(context.Options.DataFolder, recursive: true);
-    }
+    public void Cleanup() => BenchmarkWorld.End(context);
 
     private sealed class PeakCounter : Behaviour, IAnimationEventReceiver
     {

@@ -2,7 +2,6 @@ using BenchmarkDotNet.Attributes;
 using Benchmarks.Growth;
 using Engine;
 using Engine.Audio;
-using Engine.Diagnostics;
 using Engine.Objects;
 
 namespace Benchmarks.Audio;
@@ -28,8 +27,7 @@ public class AudioFrameBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        Log.ConsoleEnabled = false;
-        world = EngineContext.Create(TestWorld.Options());
+        world = BenchmarkWorld.Create();
         var mixer = new AudioMixer("mixer", ["Master", "Master/BGM", "Master/SE"], [new("BGMVolume", "Master/BGM"), new("SEVolume", "Master/SE")]);
         var go = new GameObject("audio");
         go.AddComponent<AudioListener>();
@@ -52,12 +50,7 @@ public class AudioFrameBenchmark
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        var folder = world.Options.DataFolder;
-        world.Dispose();
-        if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
-    }
+    public void Cleanup() => BenchmarkWorld.End(world);
 
     [Benchmark]
     public void Frame()

@@ -19,7 +19,7 @@ public class DioramaCopyBenchmark
     public void StartWorld() => (world, template) = DioramaOpening.Start();
 
     [GlobalCleanup]
-    public void EndWorld() => DioramaOpening.End(world);
+    public void EndWorld() => BenchmarkWorld.End(world);
 
     [Benchmark]
     public int CopyAndSwitch()

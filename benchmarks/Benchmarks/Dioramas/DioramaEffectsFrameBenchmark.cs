@@ -24,7 +24,7 @@ public class DioramaEffectsFrameBenchmark
     }
 
     [GlobalCleanup]
-    public void EndWorld() => DioramaOpening.End(world);
+    public void EndWorld() => BenchmarkWorld.End(world);
 
     [Benchmark]
     public void Frame() => world.Loop.Step();

@@ -13,7 +13,7 @@ internal static class DioramaOpening
     /// <summary>A world serving the built content, and the template loaded in it.</summary>
     public static (EngineContext World, GameObject Template) Start()
     {
-        var world = EngineContext.Create(TestWorld.Options(EngineOptions.ContentBesideProgram));
+        var world = BenchmarkWorld.Create(TestWorld.Options(EngineOptions.ContentBesideProgram));
         DioramaTemplates.Register(world.Assets);
         var template = world.Loop.RunUntil(Assets.LoadAsync<GameObject>(DioramaTemplates.Address("01_Swanboat")).Task);
         return (world, template);
@@ -27,12 +27,5 @@ internal static class DioramaOpening
         diorama.GetComponent<FigureShadowTogler>()!.Toggle(Completion);
         diorama.GetComponent<EffectActiveToggler>()!.Toggle(Completion);
         return diorama;
-    }
-
-    public static void End(EngineContext world)
-    {
-        var folder = world.Options.DataFolder;
-        world.Dispose();
-        if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
     }
 }

@@ -5,7 +5,6 @@ using BenchmarkDotNet.Attributes;
 using Corvane.Base.Service;
 using Corvane.View.Scenes;
 using Engine;
-using Engine.Diagnostics;
 using Engine.Objects;
 using Game.Desktop.Fixture;
 using Platform;
@@ -29,8 +28,7 @@ public class DioramaSceneBenchmarks
     [GlobalSetup]
     public void SetUpGame()
     {
-        Log.ConsoleEnabled = false;
-        world = EngineContext.Create(TestWorld.Options(EngineOptions.ContentBesideProgram, 540, 960));
+        world = BenchmarkWorld.Create(TestWorld.Options(EngineOptions.ContentBesideProgram, 540, 960));
         PlatformModule.Install(world, new DeviceProfile { DeviceCountry = "JP", RemoteConfigLatencyMs = 0 });
         GameSetup.Register(world);
         world.Scenes.Register(EmptyScene, _ => new GameObject("Nothing"));
@@ -42,12 +40,7 @@ public class DioramaSceneBenchmarks
     }
 
     [GlobalCleanup]
-    public void EndGame()
-    {
-        var folder = world.Options.DataFolder;
-        world.Dispose();
-        if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
-    }
+    public void EndGame() => BenchmarkWorld.End(world);
 
     [IterationSetup(Target = nameof(OpenToFirstFrame))]
     public void Leave()

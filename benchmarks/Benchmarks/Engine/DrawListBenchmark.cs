@@ -27,10 +27,8 @@ public class DrawListBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        context = EngineContext.Create(TestWorld.Options());
-        var camera = new GameObject("camera").AddComponent<Camera>();
-        camera.transform.position = new Vector3(0, 0, -10);
-        camera.orthographicSize = 9.6f;
+        context = BenchmarkWorld.Create();
+        var camera = TestCamera.Orthographic(9.6f, name: "camera");
         var sprites = Enumerable.Range(0, 8).Select(i =>
         {
             var texture = new Texture2D(32, 32) { name = $"t{i}" };
@@ -63,7 +61,7 @@ public class DrawListBenchmark
     }
 
     [GlobalCleanup]
-    public void Cleanup() => context.Dispose();
+    public void Cleanup() => BenchmarkWorld.End(context);
 
     [Benchmark]
     public int BuildFrame()

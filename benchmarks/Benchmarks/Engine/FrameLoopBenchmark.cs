@@ -1,7 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Benchmarks.Growth;
 using Engine;
-using Engine.Diagnostics;
 using Engine.Objects;
 
 namespace Benchmarks.Engine;
@@ -11,7 +10,7 @@ namespace Benchmarks.Engine;
 [PerItem(nameof(Objects))]
 public class FrameLoopBenchmark
 {
-    private EngineContext? context;
+    private EngineContext context = null!;
 
     [Params(1_000, 10_000, 100_000)]
     public int Objects { get; set; }
@@ -19,17 +18,16 @@ public class FrameLoopBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        Log.ConsoleEnabled = false;
-        context = EngineContext.Create(TestWorld.Options());
+        context = BenchmarkWorld.Create();
         for (var i = 0; i < Objects; i++) new GameObject($"spinner {i}").AddComponent<Spinner>();
         context.Loop.Step(10);
     }
 
     [GlobalCleanup]
-    public void Cleanup() => context?.Dispose();
+    public void Cleanup() => BenchmarkWorld.End(context);
 
     [Benchmark]
-    public void Frame() => context!.Loop.Step();
+    public void Frame() => context.Loop.Step();
 
     public sealed class Spinner : Behaviour
     {

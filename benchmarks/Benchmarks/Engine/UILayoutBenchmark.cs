@@ -2,7 +2,6 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Benchmarks.Growth;
 using Engine;
-using Engine.Diagnostics;
 using Engine.UI;
 using Engine.UI.Layout;
 
@@ -17,7 +16,7 @@ namespace Benchmarks.Engine;
 public class UILayoutBenchmark
 {
     private const int Columns = 20;
-    private EngineContext? context;
+    private EngineContext context = null!;
     private RectTransform? changing;
     private bool tall;
 
@@ -29,8 +28,7 @@ public class UILayoutBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        Log.ConsoleEnabled = false;
-        context = EngineContext.Create(TestWorld.Options());
+        context = BenchmarkWorld.Create();
         var canvas = UIBuilder.CreateCanvas("Canvas");
         var grid = UIBuilder.CreateRect("Grid", canvas.transform).Stretch();
         var row = grid.gameObject.AddComponent<HorizontalLayoutGroup>();
@@ -48,11 +46,11 @@ public class UILayoutBenchmark
     }
 
     [GlobalCleanup]
-    public void Cleanup() => context?.Dispose();
+    public void Cleanup() => BenchmarkWorld.End(context);
 
     /// <summary>A whole frame with nothing changed; its allocation column is the steady-state allocation.</summary>
     [Benchmark]
-    public void IdleFrame() => context!.Loop.Step();
+    public void IdleFrame() => context.Loop.Step();
 
     /// <summary>One image changes height and the whole layout is rebuilt.</summary>
     [Benchmark]
@@ -61,6 +59,6 @@ public class UILayoutBenchmark
         tall = !tall;
         changing!.sizeDelta = new Vector2(40, tall ? 45 : 30);
         LayoutRebuilder.MarkLayoutForRebuild(changing);
-        UIModule.Of(context!).RebuildLayouts();
+        UIModule.Of(context).RebuildLayouts();
     }
 }

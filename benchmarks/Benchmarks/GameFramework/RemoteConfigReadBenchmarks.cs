@@ -19,19 +19,13 @@ public class RemoteConfigReadBenchmarks
     [GlobalSetup]
     public void StartWorld()
     {
-        ServiceLocator.ResetForTests();
-        world = EngineContext.Create(TestWorld.Options());
+        world = BenchmarkWorld.Create();
         ServiceLocator.Get<FirebaseRemoteConfigService>();
         facade = ServiceLocator.Get<GFRemoteConfigService>()!;
     }
 
     [GlobalCleanup]
-    public void EndWorld()
-    {
-        var folder = world.Options.DataFolder;
-        world.Dispose();
-        if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
-    }
+    public void EndWorld() => BenchmarkWorld.End(world);
 
     /// <summary>The puzzle type, the last of the twenty keys the client lists.</summary>
     [Benchmark]

@@ -6,11 +6,9 @@ using Corvane.Localize;
 using Corvane.Presets;
 using Corvane.View.UI;
 using Engine;
-using Engine.Diagnostics;
 using Engine.Objects;
 using Engine.Rendering;
 using Engine.Scenes;
-using Engine.UI;
 using Platform;
 using Platform.Device;
 
@@ -32,9 +30,7 @@ public class SettingsDialogBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        Log.ConsoleEnabled = false;
-        world = EngineContext.Create(TestWorld.Options(EngineOptions.ContentBesideProgram) with { IsDebugBuild = false });
-        ServiceLocator.ResetForTests();
+        world = BenchmarkWorld.Create(TestWorld.Options(EngineOptions.ContentBesideProgram) with { IsDebugBuild = false });
         PlatformModule.Install(world, new DeviceProfile { DeviceLanguage = "en", DeviceCountry = "JP" });
         DialogTemplates.Register(world.Assets);
         world.Assets.AddLoader(DefaultAudioMaster.Loader);
@@ -42,8 +38,7 @@ public class SettingsDialogBenchmarks
         {
             var camera = new GameObject("Main Camera").AddComponent<Camera>();
             camera.transform.position = new Vector3(0f, 0f, -10f);
-            var ui = new GameObject(DefaultDialogLoader.UIRootName);
-            UIBuilder.CreateCanvas("Canvas").transform.SetParent(ui.transform, worldPositionStays: false);
+            DialogRoot.Create();
         });
         world.Loop.RunUntil(SceneManager.LoadSceneAsync("Home"));
         world.Loop.RunUntil(ServiceLocator.Get<LocalizationService>()!.Initialize());
@@ -59,13 +54,7 @@ public class SettingsDialogBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        var folder = world.Options.DataFolder;
-        world.Dispose();
-        ServiceLocator.ResetForTests();
-        if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
-    }
+    public void Cleanup() => BenchmarkWorld.End(world);
 
     /// <summary>Load, show and the frame that lays the rows out and draws them; then the dialog goes again, unmeasured by the player.</summary>
     [Benchmark]

@@ -2,7 +2,6 @@ using BenchmarkDotNet.Attributes;
 using Corvane.Base.Service;
 using Corvane.GameFramework;
 using Engine;
-using Engine.Diagnostics;
 using Engine.Objects;
 using Engine.Scenes;
 using Engine.UI;
@@ -26,9 +25,7 @@ public class TransitionSceneExistsBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        Log.ConsoleEnabled = false;
-        ServiceLocator.ResetForTests();
-        world = EngineContext.Create(TestWorld.Options());
+        world = BenchmarkWorld.Create();
         for (var s = 0; s < Scenes; s++)
         {
             var name = $"Screen{s}";
@@ -49,13 +46,7 @@ public class TransitionSceneExistsBenchmark
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        var folder = world.Options.DataFolder;
-        world.Dispose();
-        ServiceLocator.ResetForTests();
-        if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
-    }
+    public void Cleanup() => BenchmarkWorld.End(world);
 
     [Benchmark]
     public bool TransitionSceneExists() => updates.TransitionSceneExists();

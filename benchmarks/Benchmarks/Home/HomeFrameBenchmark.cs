@@ -7,7 +7,6 @@ using BenchmarkDotNet.Attributes;
 using Corvane.Base.Service;
 using Corvane.View.Scenes;
 using Engine;
-using Engine.Diagnostics;
 using Engine.Input;
 using Engine.Objects;
 using Engine.Rendering;
@@ -40,12 +39,10 @@ public class HomeFrameBenchmark
     [GlobalSetup]
     public void OpenHome()
     {
-        ServiceLocator.ResetForTests();
         App.Repositories.RepositoryLocator.ResetForTests();
         App.Models.ModelLocator.ResetForTests();
         Corvane.Ads.Max.AdsServiceMax.ResetForTests();
-        Log.ConsoleEnabled = false;
-        world = EngineContext.Create(TestWorld.Options(EngineOptions.ContentBesideProgram, 540, 960) with { IsDebugBuild = false });
+        world = BenchmarkWorld.Create(TestWorld.Options(EngineOptions.ContentBesideProgram, 540, 960) with { IsDebugBuild = false });
         PlatformModule.Install(world, new DeviceProfile { DeviceCountry = "JP", RemoteConfigLatencyMs = 0 });
         mouse = new QueuedInputSource();
         world.Input.Source = mouse;
@@ -77,13 +74,7 @@ public class HomeFrameBenchmark
     }
 
     [GlobalCleanup]
-    public void CloseHome()
-    {
-        var folder = world.Options.DataFolder;
-        world.Dispose();
-        ServiceLocator.ResetForTests();
-        if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
-    }
+    public void CloseHome() => BenchmarkWorld.End(world);
 
     /// <summary>At rest, one frame; dragging, the mouse moves a step of its swing and one frame runs.</summary>
     [Benchmark]

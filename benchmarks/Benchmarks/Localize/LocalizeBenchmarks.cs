@@ -38,15 +38,12 @@ public class LocalizeBenchmarks
     {
         Log.ConsoleEnabled = false;
         // A release build reads the packaged files, as a player's game does.
-        world = EngineContext.Create(TestWorld.Options(EngineOptions.ContentBesideProgram) with { IsDebugBuild = false });
-        ServiceLocator.ResetForTests();
+        world = BenchmarkWorld.Create(TestWorld.Options(EngineOptions.ContentBesideProgram) with { IsDebugBuild = false });
         PlatformModule.Install(world, new DeviceProfile { DeviceCountry = "JP" });
         DialogTemplates.Register(world.Assets);
         world.Scenes.Register("Home", _ =>
         {
-            var ui = new GameObject(DefaultDialogLoader.UIRootName);
-            var canvas = UIBuilder.CreateCanvas("Canvas");
-            canvas.transform.SetParent(ui.transform, worldPositionStays: false);
+            var canvas = DialogRoot.Create();
             for (var i = 0; i < TextCount; i++)
             {
                 var text = canvas.transform.AddText($"Text {i}", "", 28, Color.black, size: new Vector2(500f, 40f));
@@ -78,13 +75,7 @@ public class LocalizeBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        var folder = world.Options.DataFolder;
-        world.Dispose();
-        ServiceLocator.ResetForTests();
-        if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
-    }
+    public void Cleanup() => BenchmarkWorld.End(world);
 
     /// <summary>Japanese and Korean in turn: load, replace, redraw the 200 texts, and draw the next frame.</summary>
     [Benchmark]

@@ -28,8 +28,7 @@ public class TriggerStepBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        var options = TestWorld.Options();
-        context = EngineContext.Create(options);
+        context = BenchmarkWorld.Create();
         physics = PhysicsModule.Of(context);
         var random = new Random(6);
         var triggers = Colliders * 2 / 5;
@@ -71,11 +70,7 @@ public class TriggerStepBenchmark
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        context.Dispose();
-        if (Directory.Exists(context.Options.DataFolder)) Directory.Delete(context.Options.DataFolder, recursive: true);
-    }
+    public void Cleanup() => BenchmarkWorld.End(context);
 
     private sealed class CountingListener : Behaviour, ITriggerListener
     {

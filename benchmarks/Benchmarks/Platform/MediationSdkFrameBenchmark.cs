@@ -1,6 +1,5 @@
 using BenchmarkDotNet.Attributes;
 using Engine;
-using Engine.Diagnostics;
 using Platform;
 using Platform.Device;
 
@@ -19,8 +18,7 @@ public class MediationSdkFrameBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        Log.ConsoleEnabled = false;
-        world = EngineContext.Create(TestWorld.Options());
+        world = BenchmarkWorld.Create();
         var sdk = PlatformModule.Install(world, new DeviceProfile { AdsInitLatencyMs = 0 }).MediationSdk;
         sdk.SetSdkKey("benchmark-sdk-key");
         sdk.InitializeSdk();
@@ -29,12 +27,7 @@ public class MediationSdkFrameBenchmark
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        var folder = world.Options.DataFolder;
-        world.Dispose();
-        if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
-    }
+    public void Cleanup() => BenchmarkWorld.End(world);
 
     [Benchmark]
     public void IdleFrame() => world.Loop.Step();

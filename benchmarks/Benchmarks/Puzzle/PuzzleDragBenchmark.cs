@@ -29,7 +29,7 @@ public class PuzzleDragBenchmark
     [GlobalSetup]
     public void StartPuzzle()
     {
-        world = EngineContext.Create(TestWorld.Options(EngineOptions.ContentBesideProgram));
+        world = BenchmarkWorld.Create(TestWorld.Options(EngineOptions.ContentBesideProgram));
         DioramaTemplates.Register(world.Assets);
         mouse = new QueuedInputSource();
         world.Input.Source = mouse;
@@ -68,12 +68,7 @@ public class PuzzleDragBenchmark
     }
 
     [GlobalCleanup]
-    public void EndPuzzle()
-    {
-        var folder = world.Options.DataFolder;
-        world.Dispose();
-        if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
-    }
+    public void EndPuzzle() => BenchmarkWorld.End(world);
 
     /// <summary>The mouse moves one step along the loop and one frame runs.</summary>
     [Benchmark]

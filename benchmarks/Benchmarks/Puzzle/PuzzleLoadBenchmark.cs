@@ -4,7 +4,6 @@ using App.Scenes;
 using App.Views.Diorama;
 using BenchmarkDotNet.Attributes;
 using Engine;
-using Engine.Diagnostics;
 using Engine.Objects;
 using Engine.Timing;
 using Game.Desktop.Fixture;
@@ -34,8 +33,7 @@ public class PuzzleLoadBenchmark
     [GlobalSetup]
     public void SetUpGame()
     {
-        Log.ConsoleEnabled = false;
-        world = EngineContext.Create(TestWorld.Options(EngineOptions.ContentBesideProgram, 540, 960));
+        world = BenchmarkWorld.Create(TestWorld.Options(EngineOptions.ContentBesideProgram, 540, 960));
         PlatformModule.Install(world, new DeviceProfile { DeviceCountry = "JP", RemoteConfigLatencyMs = 0 });
         GameSetup.Register(world);
         world.Scenes.Register(EmptyScene, _ => new GameObject("Nothing"));
@@ -48,12 +46,7 @@ public class PuzzleLoadBenchmark
     }
 
     [GlobalCleanup]
-    public void EndGame()
-    {
-        var folder = world.Options.DataFolder;
-        world.Dispose();
-        if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
-    }
+    public void EndGame() => BenchmarkWorld.End(world);
 
     [IterationSetup]
     public void CopyFigure()

@@ -2,7 +2,6 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Benchmarks.Growth;
 using Engine;
-using Engine.Diagnostics;
 using Engine.Objects;
 using Engine.Tweening;
 
@@ -25,8 +24,7 @@ public class TweenBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        Log.ConsoleEnabled = false;
-        world = EngineContext.Create(TestWorld.Options());
+        world = BenchmarkWorld.Create();
         values = new float[Tweens];
         for (var i = 0; i < Tweens; i++)
         {
@@ -48,12 +46,7 @@ public class TweenBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        var folder = world.Options.DataFolder;
-        world.Dispose();
-        if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
-    }
+    public void Cleanup() => BenchmarkWorld.End(world);
 
     [Benchmark]
     public void Frame() => world.Loop.Step();

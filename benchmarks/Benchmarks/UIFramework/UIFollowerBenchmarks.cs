@@ -3,7 +3,6 @@ using App.Views.Diorama;
 using BenchmarkDotNet.Attributes;
 using Benchmarks.Growth;
 using Engine;
-using Engine.Diagnostics;
 using Engine.Objects;
 using Engine.Rendering;
 using Engine.UI;
@@ -26,8 +25,7 @@ public class UIFollowerBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        Log.ConsoleEnabled = false;
-        world = EngineContext.Create(TestWorld.Options());
+        world = BenchmarkWorld.Create();
         var cameraObject = new GameObject("UICamera");
         cameraObject.transform.position = new Vector3(0f, 0f, -10f);
         var camera = cameraObject.AddComponent<Camera>();
@@ -53,12 +51,7 @@ public class UIFollowerBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        var folder = world.Options.DataFolder;
-        world.Dispose();
-        if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
-    }
+    public void Cleanup() => BenchmarkWorld.End(world);
 
     [Benchmark]
     public void Frame() => world.Loop.Step();

@@ -2,12 +2,14 @@ using Corvane.Base.DebugMenu;
 using Corvane.Base.Service;
 using Corvane.FirebaseRemoteConfig;
 using Corvane.GameFramework;
+using Corvane.Presets;
 using Corvane.Presets.View;
 using Corvane.View.UI;
 using Engine.Assets;
 using Engine.Diagnostics;
 using Engine.Objects;
 using Engine.Rendering;
+using Engine.UI;
 using Game.Tests.foundation.DebugMenu;
 
 namespace Game.Tests.game_framework;
@@ -103,6 +105,24 @@ public sealed class GFDebugServiceTests
         var dialog = Assert.Single(stage.Dialogs<AppUpdateDialog>());
         var icon = Assert.IsType<Texture2D>(dialog.iconImage!.texture);
         Assert.Same(stage.World.Loop.RunUntil(Assets.LoadAsync<Texture2D>(GFAppIconTextureLoader.IconTextureAddressDefault).Task), icon);
+    }
+
+    [Fact]
+    public void A_debug_opened_dialog_lies_over_the_canvases_of_its_screen_so_that_its_buttons_can_be_pressed()
+    {
+        using var stage = StageWithPages();
+        // A screen whose own canvas sorts above its dialog root's, as the home screen's canvases do.
+        var screen = UIBuilder.CreateCanvas("Screen", sortingOrder: 1);
+        screen.transform.AddImage("Backdrop", Engine.Color.white).rectTransform!.Stretch();
+
+        Items(GFDebugService.RegisteredDialogMenuName).Single(i => i.name == nameof(AppQuitDialog)).action!();
+        stage.StepUntil(() => stage.Dialogs<AppQuitDialog>() is [{ IsShowing: true }]);
+        stage.Step(30);
+        var dialog = stage.Dialogs<AppQuitDialog>()[0];
+        stage.Tap(dialog.cancelButton!);
+        stage.Step(40);
+
+        Assert.True(dialog.IsDestroyed, "the dialog's Cancel button could not be pressed through the screen's canvas");
     }
 
     [Fact]

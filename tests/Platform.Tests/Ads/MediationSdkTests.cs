@@ -65,6 +65,21 @@ public sealed class MediationSdkTests
     }
 
     [Fact]
+    public void A_frame_that_waits_for_a_callback_not_yet_due_allocates_nothing()
+    {
+        using var world = new SdkWorld(new DeviceProfile { AdsInitLatencyMs = 60_000 });
+        world.Sdk.SetSdkKey(SdkWorld.Key);
+        world.Sdk.InitializeSdk();
+        world.Step(30);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        world.Step(120);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.DoesNotContain("initialized", world.Heard);
+    }
+
+    [Fact]
     public void A_load_before_the_start_fails_and_a_second_load_while_one_runs_is_ignored()
     {
         using var world = new SdkWorld();

@@ -181,6 +181,10 @@ public class GFDebugService : Service<GFDebugService>
             throw new InvalidOperationException($"The template '{key}' has no dialog.");
         }
 
+        // Not stacked by a dialog handler, the dialog still sorts where the handler puts the first of its level: over
+        // the screen's own canvases, which may sort above the "UI" root it is made under.
+        if (dialog.SortingOrder == 0)
+            dialog.SortingOrder = (int)dialog.DialogLevel * DefaultDialogHandler.MaxDialogCountInLevel + new DefaultDialogMaster.DialogSettings().SortingOrder + 1;
         SubscribeForAppIconTextureLoaded(dialog);
         SubscribeForDestroyOnClosed(dialog);
         dialog.Show();

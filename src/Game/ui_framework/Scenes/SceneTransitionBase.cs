@@ -77,6 +77,17 @@ public abstract class SceneTransitionBase : SceneBase, ISceneTransition
     /// <summary>Releases the assets that nothing holds any more.</summary>
     protected virtual Task UnloadUnUsedAssetsAsync() => Service.UnloadUnUsedAssetsAsync();
 
+    /// <summary>
+    /// The swap behind a cover: unloads the scenes being left, then loads the one to enter, then releases the assets
+    /// that nothing holds any more, so that the two are never loaded at the same time.
+    /// </summary>
+    protected async Task SwapScenesAsync()
+    {
+        await UnloadOutScenesAsync();
+        await LoadInSceneAsync();
+        await UnloadUnUsedAssetsAsync();
+    }
+
     private void FinishTransition()
     {
         _ = ReportOwnUnloadAsync(Service.UnloadSceneAsync(this), Scene.name);

@@ -44,9 +44,7 @@ public class DioramaToDioramaTransition : GFSceneTransition
         await gradient.TweenColor(gradientColor, duration).SetLink(gameObject);
         this.UnstackTransitionCamera(leaving, camera);
 
-        await UnloadOutScenesAsync();
-        await LoadInSceneAsync();
-        await UnloadUnUsedAssetsAsync();
+        await SwapScenesAsync();
         TransitionParts.Diorama(this).SetupFromDioramaToDiorama();
         this.StackOnInScene(camera);
     }

@@ -1,6 +1,5 @@
 using Corvane.Base;
 using Corvane.GameFramework;
-using Engine;
 using Engine.Rendering;
 using Engine.Tweening;
 using Engine.UI;
@@ -26,16 +25,10 @@ public class FadeTransition : GFSceneTransition
         var cover = TransitionParts.Required(this, fadeObject, nameof(fadeObject));
         var leaving = this.StackOnOutScenes(camera);
 
-        var coverColor = cover.color;
-        var clear = coverColor.WithAlpha(0f);
-        cover.color = clear;
-        cover.gameObject.SetActive(true);
-        await cover.TweenColor(coverColor, duration * 0.5f).SetLink(gameObject);
+        var clear = await ImageCover.FadeInAsync(cover, duration * 0.5f, gameObject);
         this.UnstackTransitionCamera(leaving, camera);
 
-        await UnloadOutScenesAsync();
-        await LoadInSceneAsync();
-        await UnloadUnUsedAssetsAsync();
+        await SwapScenesAsync();
         this.StackOnInScene(camera);
 
         await cover.TweenColor(clear, duration * 0.5f).SetLink(gameObject);

@@ -56,9 +56,7 @@ public class FromPuzzleTransition : GFSceneTransition
         await cover.TweenFade(1f, duration * 0.5f).SetLink(gameObject);
         this.UnstackTransitionCamera(leaving, camera);
 
-        await UnloadOutScenesAsync();
-        await LoadInSceneAsync();
-        await UnloadUnUsedAssetsAsync();
+        await SwapScenesAsync();
         this.StackOnInScene(camera);
         TransitionParts.Diorama(this).SetupFromPuzzleCamera(data.FigureID, puzzlePosition, puzzleScale);
 

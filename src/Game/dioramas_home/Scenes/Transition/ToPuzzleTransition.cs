@@ -3,7 +3,6 @@ using App.Data.Scenes;
 using App.Views.Diorama;
 using Corvane.Base;
 using Corvane.GameFramework;
-using Engine;
 using Engine.Objects;
 using Engine.Rendering;
 using Engine.Tweening;
@@ -83,17 +82,10 @@ public class ToPuzzleTransition : GFSceneTransition
         var cover = TransitionParts.Required(this, fadeObject, nameof(fadeObject));
         var leaving = this.StackOnOutScenes(camera);
 
-        var coverColor = cover.color;
-        var clear = coverColor.WithAlpha(0f);
-        cover.color = clear;
-        cover.gameObject.SetActive(true);
-        SetupShilouettEasing();
-        await cover.TweenColor(coverColor, duration * 0.5f).SetLink(gameObject);
+        var clear = await ImageCover.FadeInAsync(cover, duration * 0.5f, gameObject, SetupShilouettEasing);
         this.UnstackTransitionCamera(leaving, camera);
 
-        await UnloadOutScenesAsync();
-        await LoadInSceneAsync();
-        await UnloadUnUsedAssetsAsync();
+        await SwapScenesAsync();
         this.StackOnInScene(camera);
 
         await cover.TweenColor(clear, duration * 0.5f).SetLink(gameObject);
