@@ -59,7 +59,7 @@ public static class ColdTitleSetup
         });
         try
         {
-            world.Loop.Step(3);
+            world.Loop.Step(TitleSetupBenchmark.FramesBeforeSetUp);
             var clock = Stopwatch.StartNew();
             TitleSetupBenchmark.SetUp(world);
             return clock.Elapsed.TotalMilliseconds;

@@ -43,7 +43,13 @@ public class TitleSetupBenchmark
         }
 
         world = Start(options);
+        // As in the game, the world's first frames have run before the title sets up: what they make (the debug
+        // build's frame-rate display loads the fonts) is not the set-up's.
+        world.Loop.Step(FramesBeforeSetUp);
     }
+
+    /// <summary>The frames a measured world runs before its set-up.</summary>
+    internal const int FramesBeforeSetUp = 3;
 
     internal static EngineContext Start(EngineOptions options)
     {

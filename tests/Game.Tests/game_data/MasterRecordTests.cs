@@ -1,5 +1,7 @@
+using System.Text.Json.Nodes;
 using App.Data;
 using App.Data.Entity;
+using Corvane.Security;
 using Engine;
 
 namespace Game.Tests.game_data;
@@ -47,5 +49,36 @@ public sealed class MasterRecordTests
         Assert.Equal(2, category.ListKey);
         Assert.Same(replacement, category.DioramaIDs);
         Assert.Equal((0, ""), (new MasterKeyPath().Key, new MasterKeyPath().Path));
+    }
+
+    public static TheoryData<string> RecordKinds => ["list", "diorama", "category", "category order"];
+
+    [Theory]
+    [MemberData(nameof(RecordKinds))]
+    public void A_master_record_is_written_and_read_through_its_build_time_contract_exactly_as_by_reflection(string kind)
+    {
+        MasterRecordTypes.Register();
+        object record = kind switch
+        {
+            "list" => List(new MasterKeyPath(1, "Master/Diorama/01_Swanboat.asset"), new MasterKeyPath(2, "Master/Diorama/02_Campingcar.asset")),
+            "diorama" => new DioramaEntity(3, "03_Drifters", [3001, 3002], [3002], [3001100], new Color(0.1f, 0.2f, 0.3f), new Color(0.4f, 0.5f, 0.6f, 0.5f)),
+            "category" => new DioramaCategory(2, "Story", [3, 15, 30], "icon-guid", new Color(0.7f, 0.8f, 0.9f)),
+            _ => new DioramaCategoryOrder([2, 3, 9]),
+        };
+
+        // A field the contract misses, or a property it adds, makes the two payloads differ.
+        Assert.NotNull(EncryptedRecordTypes.PayloadOf(record.GetType()));
+        var byReflection = JsonNode.Parse(EncryptedRecordPayload.SerializeByReflection(record));
+        var byContract = JsonNode.Parse(EncryptedRecordPayload.Serialize(record));
+        Assert.True(JsonNode.DeepEquals(byReflection, byContract), $"by reflection {byReflection}, by contract {byContract}");
+        var read = EncryptedRecordPayload.Deserialize(EncryptedRecordPayload.SerializeByReflection(record), record.GetType())!;
+        Assert.True(JsonNode.DeepEquals(byReflection, JsonNode.Parse(EncryptedRecordPayload.SerializeByReflection(read))), $"read back as {EncryptedRecordPayload.SerializeByReflection(read)}");
+    }
+
+    private static ListMaster List(params MasterKeyPath[] entries)
+    {
+        var list = new ListMaster();
+        list.Initialize(entries);
+        return list;
     }
 }

@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using Engine.Objects;
 
 namespace Corvane.Security;
@@ -9,7 +10,7 @@ namespace Corvane.Security;
 [Serializable]
 public abstract class EncryptedObjectBase
 {
-    [Authored] private string guid = "";
+    [Authored, JsonInclude] internal string guid = "";
 
     [NonSerialized] private EngineObject? obj;
 
@@ -26,6 +27,7 @@ public abstract class EncryptedObjectBase
     public string Guid => guid ?? "";
 
     /// <summary>The attached object, if any.</summary>
+    [JsonIgnore]
     public EngineObject? Object => obj;
 
     /// <summary>Attaches the object.</summary>

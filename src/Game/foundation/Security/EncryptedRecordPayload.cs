@@ -12,23 +12,35 @@ namespace Corvane.Security;
 /// ones marked <see cref="AuthoredAttribute"/>, its bases' included; properties are not stored, and fields that hold
 /// engine objects never are (placeholders stand for them). A placeholder is <c>{"guid": "..."}</c>, a colour
 /// <c>{"r":..,"g":..,"b":..,"a":..}</c>, arrays and lists are JSON arrays, enumerations their numbers. The data never
-/// names a type: what is created is the declared type of each field.
+/// names a type: what is created is the declared type of each field. A type registered with a contract made at build
+/// time (<see cref="EncryptedRecordTypes.Register{T}(JsonTypeInfo{T})"/>) goes through that contract, which stores the
+/// same fields; any other type through reflection.
 /// </summary>
 public static class EncryptedRecordPayload
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> storedFields = new();
 
+    /// <summary>How deeply a payload may nest.</summary>
+    public const int MaxDepth = 64;
+
     private static readonly JsonSerializerOptions options = new()
     {
         TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { StoreFieldsOnly } },
-        MaxDepth = 64,
+        MaxDepth = MaxDepth,
     };
 
     /// <summary>The record's payload bytes.</summary>
-    public static byte[] Serialize(object record) => JsonSerializer.SerializeToUtf8Bytes(record, record.GetType(), options);
+    public static byte[] Serialize(object record) => EncryptedRecordTypes.PayloadOf(record.GetType()) is { } contract
+        ? JsonSerializer.SerializeToUtf8Bytes(record, contract)
+        : JsonSerializer.SerializeToUtf8Bytes(record, record.GetType(), options);
 
     /// <summary>A record of the given type read from payload bytes; a malformed payload raises a <see cref="JsonException"/>.</summary>
-    public static object? Deserialize(ReadOnlySpan<byte> payload, Type type) => JsonSerializer.Deserialize(payload, type, options);
+    public static object? Deserialize(ReadOnlySpan<byte> payload, Type type) => EncryptedRecordTypes.PayloadOf(type) is { } contract
+        ? JsonSerializer.Deserialize(payload, contract)
+        : JsonSerializer.Deserialize(payload, type, options);
+
+    /// <summary>The payload that reflection makes of the record, for checking a contract made at build time against it.</summary>
+    internal static byte[] SerializeByReflection(object record) => JsonSerializer.SerializeToUtf8Bytes(record, record.GetType(), options);
 
     /// <summary>The fields that the payload stores for a type, bases first.</summary>
     public static FieldInfo[] StoredFields(Type type) => storedFields.GetOrAdd(type, static t =>

@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using Corvane.Security;
 using Engine.Objects;
 
@@ -7,7 +8,7 @@ namespace App.Data;
 [Serializable]
 public sealed class ListMaster : EncryptedAssetRecord<ListMaster>
 {
-    [Authored] private MasterKeyPath[]? list;
+    [Authored, JsonInclude] internal MasterKeyPath[]? list;
 
     /// <summary>The entries; empty when the list holds none.</summary>
     public IReadOnlyList<MasterKeyPath> List => list ?? [];

@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using Engine.Objects;
 
 namespace App.Data;
@@ -6,8 +7,8 @@ namespace App.Data;
 [Serializable]
 public sealed class MasterKeyPath
 {
-    [Authored] private int key;
-    [Authored] private string path = "";
+    [Authored, JsonInclude] internal int key;
+    [Authored, JsonInclude] internal string path = "";
 
     /// <summary>An entry with key 0 and an empty path.</summary>
     public MasterKeyPath()

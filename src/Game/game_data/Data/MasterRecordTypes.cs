@@ -3,15 +3,15 @@ using Corvane.Security;
 
 namespace App.Data;
 
-/// <summary>Allows the encrypted data assets of the master data to hold the game's record types, and no others.</summary>
+/// <summary>Allows the encrypted data assets of the master data to hold the game's record types, and no others, each read through its contract made at build time.</summary>
 public static class MasterRecordTypes
 {
     /// <summary>Registers the list, diorama, category and category-order records; calling it again is harmless.</summary>
     public static void Register()
     {
-        EncryptedRecordTypes.Register<ListMaster>();
-        EncryptedRecordTypes.Register<DioramaEntity>();
-        EncryptedRecordTypes.Register<DioramaCategory>();
-        EncryptedRecordTypes.Register<DioramaCategoryOrder>();
+        EncryptedRecordTypes.Register(MasterRecordJson.Default.ListMaster);
+        EncryptedRecordTypes.Register(MasterRecordJson.Default.DioramaEntity);
+        EncryptedRecordTypes.Register(MasterRecordJson.Default.DioramaCategory);
+        EncryptedRecordTypes.Register(MasterRecordJson.Default.DioramaCategoryOrder);
     }
 }

@@ -1,7 +1,8 @@
+using System.Text.Json.Serialization;
 using Corvane.Security;
-using Engine;
 using Engine.Objects;
 using Engine.Rendering;
+using Engine;
 
 namespace App.Data.Entity;
 
@@ -9,11 +10,11 @@ namespace App.Data.Entity;
 [Serializable]
 public sealed class DioramaCategory : EncryptedAssetRecord<DioramaCategory>, IListMasterItem
 {
-    [Authored] private int categoryID;
-    [Authored] private string categoryName = "";
-    [Authored] private int[]? dioramIDs;
-    [Authored] private EncryptedObject<Sprite> icon = new();
-    [Authored] private EncryptedColor? iconColor;
+    [Authored, JsonInclude] internal int categoryID;
+    [Authored, JsonInclude] internal string categoryName = "";
+    [Authored, JsonInclude] internal int[]? dioramIDs;
+    [Authored, JsonInclude] internal EncryptedObject<Sprite> icon = new();
+    [Authored, JsonInclude] internal EncryptedColor? iconColor;
 
     /// <summary>An empty record with an empty icon reference, as the payload reader makes it.</summary>
     public DioramaCategory()
@@ -43,6 +44,7 @@ public sealed class DioramaCategory : EncryptedAssetRecord<DioramaCategory>, ILi
     public int[] DioramaIDs => dioramIDs ??= [];
 
     /// <summary>The icon sprite the reference resolves to; null when none.</summary>
+    [JsonIgnore]
     public Sprite? Icon => icon?.Get();
 
     /// <summary>The tint of the icon.</summary>

@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using Corvane.Security;
 using Engine.Objects;
 
@@ -7,7 +8,7 @@ namespace App.Data.Entity;
 [Serializable]
 public sealed class DioramaCategoryOrder : EncryptedAssetRecord<DioramaCategoryOrder>
 {
-    [Authored] private int[]? ids;
+    [Authored, JsonInclude] internal int[]? ids;
 
     /// <summary>An empty order, as the payload reader makes it.</summary>
     public DioramaCategoryOrder()

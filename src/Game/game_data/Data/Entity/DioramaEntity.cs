@@ -1,6 +1,7 @@
+using System.Text.Json.Serialization;
 using Corvane.Security;
-using Engine;
 using Engine.Objects;
+using Engine;
 
 namespace App.Data.Entity;
 
@@ -8,13 +9,13 @@ namespace App.Data.Entity;
 [Serializable]
 public sealed class DioramaEntity : EncryptedAssetRecord<DioramaEntity>, IListMasterItem
 {
-    [Authored] private int dioramaID;
-    [Authored] private string dioramaName = "";
-    [Authored] private int[]? figureIDs;
-    [Authored] private int[]? oneMorePuzzles;
-    [Authored] private int[]? customPieces;
-    [Authored] private EncryptedColor? bgColor1;
-    [Authored] private EncryptedColor? bgColor2;
+    [Authored, JsonInclude] internal int dioramaID;
+    [Authored, JsonInclude] internal string dioramaName = "";
+    [Authored, JsonInclude] internal int[]? figureIDs;
+    [Authored, JsonInclude] internal int[]? oneMorePuzzles;
+    [Authored, JsonInclude] internal int[]? customPieces;
+    [Authored, JsonInclude] internal EncryptedColor? bgColor1;
+    [Authored, JsonInclude] internal EncryptedColor? bgColor2;
 
     /// <summary>An empty record, as the payload reader makes it.</summary>
     public DioramaEntity()
