@@ -9,7 +9,9 @@ namespace Benchmarks.Engine;
 
 /// <summary>
 /// Building one camera's sorted draw list for sprites over 8 textures, some in sorting groups and some masked: the CPU
-/// half of a frame's rendering (the GPU half is measured by the window fixture's --bench run).
+/// half of a frame's rendering (the GPU half is measured by the window fixture's --bench run). Beside it, a bare walk
+/// reads what the build reads of each renderer (its world position, sprite, order and mask setting) from the same
+/// objects: the part of a growing cost per sprite that is their memory, not the build's.
 /// </summary>
 [MemoryDiagnoser]
 [PerItem(nameof(Sprites))]
@@ -17,6 +19,7 @@ public class DrawListBenchmark
 {
     private EngineContext context = null!;
     private RenderModule pipeline = null!;
+    private SpriteRenderer[] renderers = [];
 
     [Params(1_000, 5_000, 20_000)]
     public int Sprites { get; set; }
@@ -37,6 +40,7 @@ public class DrawListBenchmark
         }).ToArray();
         var random = new Random(7);
         Transform? group = null;
+        renderers = new SpriteRenderer[Sprites];
         for (var i = 0; i < Sprites; i++)
         {
             if (WithGroupsAndMasks && i % 50 == 0)
@@ -50,7 +54,7 @@ public class DrawListBenchmark
             var go = new GameObject("sprite");
             if (group is not null) go.transform.SetParent(group, false);
             go.transform.position = new Vector3(random.NextSingle() * 10 - 5, random.NextSingle() * 18 - 9, 0);
-            var renderer = go.AddComponent<SpriteRenderer>();
+            var renderer = renderers[i] = go.AddComponent<SpriteRenderer>();
             renderer.sprite = sprites[i % 8];
             renderer.sortingOrder = i % 8;
             if (WithGroupsAndMasks && i % 3 == 0) renderer.maskInteraction = SpriteMaskInteraction.VisibleOutsideMask;
@@ -68,5 +72,18 @@ public class DrawListBenchmark
     {
         pipeline.BuildFrame();
         return pipeline.CameraLists[0].Count;
+    }
+
+    [Benchmark]
+    public float BareWalkOverTheSameRenderers()
+    {
+        var sum = 0f;
+        foreach (var renderer in renderers)
+        {
+            if (renderer.sprite is null || !renderer.isActiveAndEnabled) continue;
+            sum += renderer.transform.position.Z + renderer.sortingOrder + (int)renderer.maskInteraction;
+        }
+
+        return sum;
     }
 }
