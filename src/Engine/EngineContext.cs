@@ -132,6 +132,8 @@ public sealed class EngineContext : IDisposable
         disposed = true;
         try
         {
+            // A catalogue still being parsed would log into whatever world comes next.
+            Assets.WaitForCatalog();
             Scenes.Dispose();
         }
         finally

@@ -27,7 +27,8 @@ internal sealed record LaunchOptions(string? DataDir, bool Debug, double? RunFor
           --screenshot FILE    with --run-for: save the last frame as a PNG before quitting
           --no-sound           play no sound (the game runs as on a machine without a sound device)
           --first-frame-of SCENE
-                               say when the first frame of SCENE is drawn, then quit (start-up timing)
+                               say when the first frame of each screen up to SCENE is drawn, then when SCENE
+                               answers taps (the frame after its first), and quit (start-up timing)
           --puzzle DIORAMA:FIGURE
                                with --debug: open the puzzle of that figure on its own, e.g. --puzzle 01_Swanboat:1
                                (selection mode: "puzzle_type": "1" in remote-config/remote.json of the data folder)

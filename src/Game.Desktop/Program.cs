@@ -59,8 +59,18 @@ catch (DataFolderException e)
 }
 
 using var _ = context;
+// Once the data folder is this copy's: a second copy, which quits at once, must not leave its short list instead.
+StartupJitProfile.Start(launch.DataDir);
 Log.Info($"[Dioramas] Version {version}, data in {context.Options.DataFolder}");
-var deviceProfile = DeviceProfileFile.Load(context.Options.DataFolder, DeviceProfile.ForThisMachine(version), launch.DeviceOverrides);
+// The device profile is read on a worker while the window's platform starts up: neither needs the other.
+var deviceProfileRead = Task.Run(() => DeviceProfileFile.Load(context.Options.DataFolder, DeviceProfile.ForThisMachine(version), launch.DeviceOverrides));
+using var host = new DesktopHost(context, new DesktopHostOptions
+{
+    Title = "Dioramas",
+    RunForSeconds = launch.RunForSeconds,
+    ScreenshotOnQuit = launch.Screenshot,
+});
+var deviceProfile = deviceProfileRead.GetAwaiter().GetResult();
 PlatformModule.Install(context, deviceProfile, new SystemDesktopOpener());
 AudioModule.Of(context).UseBackend(MonoGameAudioBackend.OpenOrSilent(launch.NoSound));
 
@@ -89,12 +99,6 @@ if (launch.Puzzle is { } figure)
     }
 }
 
-using var host = new DesktopHost(context, new DesktopHostOptions
-{
-    Title = "Dioramas",
-    RunForSeconds = launch.RunForSeconds,
-    ScreenshotOnQuit = launch.Screenshot,
-});
 host.AddDrawer(new DrawListDrawer(context));
 if (launch.FirstFrameOf is { } probed) host.AddDrawer(new FirstFrameProbe(context, probed));
 if (puzzle is not null) puzzle.StartAsync().Forget();

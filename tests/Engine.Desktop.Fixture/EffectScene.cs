@@ -4,6 +4,7 @@ using Engine.Objects;
 using Engine.Particles;
 using Engine.Rendering;
 using Engine.Tweening;
+using TestSupport;
 
 namespace Engine.Desktop.Fixture;
 
@@ -32,9 +33,7 @@ public static class EffectScene
 
     public static void Build()
     {
-        var camera = new GameObject("Main Camera").AddComponent<Camera>();
-        camera.transform.position = new Vector3(0, 0, -10);
-        camera.orthographicSize = Height / 200f;
+        var camera = TestCamera.Orthographic(Height / 200f, name: "Main Camera");
         camera.backgroundColor = Background;
 
         var sparkles = Effect("sparkles", FountainBase, Disc(24), s =>

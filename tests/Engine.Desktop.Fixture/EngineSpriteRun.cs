@@ -3,6 +3,7 @@ using System.Numerics;
 using Engine.Objects;
 using Engine.Rendering;
 using Engine.Timing;
+using TestSupport;
 
 namespace Engine.Desktop.Fixture;
 
@@ -14,9 +15,7 @@ public static class EngineSpriteRun
 {
     public static (double Fps, double BuildMs, double SubmitMs, double DrawCalls) Run(EngineContext context, int count, BenchClock clock)
     {
-        var camera = new GameObject("camera").AddComponent<Camera>();
-        camera.transform.position = new Vector3(0, 0, -10);
-        camera.orthographicSize = FixtureScene.Height / 200f;
+        var camera = TestCamera.Orthographic(FixtureScene.Height / 200f, name: "camera");
         camera.backgroundColor = Engine.Color.black;
         var sprites = Enumerable.Range(0, BenchSprites.TextureCount)
             .Select(i => Sprite.Create(new Rendering.Texture2D(BenchSprites.TextureSize, BenchSprites.TextureSize, BenchSprites.Pixels(i)))).ToArray();

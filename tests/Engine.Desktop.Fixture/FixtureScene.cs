@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Objects;
 using Engine.Rendering;
 using Engine.Text;
+using TestSupport;
 
 namespace Engine.Desktop.Fixture;
 
@@ -50,9 +51,7 @@ public static class FixtureScene
 
     public static void Build()
     {
-        var camera = new GameObject("Main Camera").AddComponent<Camera>();
-        camera.transform.position = new Vector3(0, 0, -10);
-        camera.orthographicSize = Height / 200f;
+        var camera = TestCamera.Orthographic(Height / 200f, name: "Main Camera");
         camera.backgroundColor = Background;
         camera.cullingMask = ~(1 << OverlayLayer) & ~(1 << OffscreenLayer);
 
@@ -95,19 +94,13 @@ public static class FixtureScene
             label.transform.position = ToWorld(Width / 2, (top + bottom) / 2);
         }
 
-        var overlayObject = new GameObject("Overlay Camera");
-        overlayObject.transform.position = new Vector3(0, 0, -10);
-        var overlay = overlayObject.AddComponent<Camera>();
+        var overlay = TestCamera.Orthographic(camera.orthographicSize, name: "Overlay Camera");
         overlay.renderType = CameraRenderType.Overlay;
-        overlay.orthographicSize = camera.orthographicSize;
         overlay.cullingMask = 1 << OverlayLayer;
         camera.cameraStack.Add(overlay);
-        var offscreenObject = new GameObject("Offscreen Camera");
-        offscreenObject.transform.position = new Vector3(0, 0, -10);
-        var offscreen = offscreenObject.AddComponent<Camera>();
+        var offscreen = TestCamera.Orthographic(TargetSize / 200f, name: "Offscreen Camera");
         Target = new RenderTexture(TargetSize, TargetSize) { name = "fixture target" };
         offscreen.targetTexture = Target;
-        offscreen.orthographicSize = TargetSize / 200f;
         offscreen.backgroundColor = TargetBackground;
         offscreen.cullingMask = 1 << OffscreenLayer;
         var inTarget = Square("in target", TargetOrange, TargetSize / 2);

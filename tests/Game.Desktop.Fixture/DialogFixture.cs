@@ -12,6 +12,7 @@ using Engine.Text;
 using Engine.Timing;
 using Engine.UI;
 using Color = Engine.Color;
+using TestSupport;
 
 namespace Game.Desktop.Fixture;
 
@@ -53,14 +54,10 @@ public static class DialogFixture
 
     private static void Build(string header, Func<Task> open)
     {
-        var camera = new GameObject("Main Camera").AddComponent<Camera>();
-        camera.transform.position = new Vector3(0, 0, -10);
-        camera.orthographicSize = Screen.height / 200f;
+        var camera = TestCamera.Orthographic(Screen.height / 200f, name: "Main Camera");
         camera.backgroundColor = Backdrop;
 
-        var ui = new GameObject(DefaultDialogLoader.UIRootName);
-        var canvas = UIBuilder.CreateCanvas("Canvas");
-        canvas.transform.SetParent(ui.transform, worldPositionStays: false);
+        var canvas = DialogRoot.Create();
         var title = canvas.transform.AddText("Header", header, 64, new Color(0.3f, 0.35f, 0.45f), TextAnchor.MiddleCenter, new Vector2(1000f, 160f));
         title.rectTransform!.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(1000f, 160f));
         open().Forget();

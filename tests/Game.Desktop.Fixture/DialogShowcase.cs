@@ -8,6 +8,7 @@ using Engine.Timing;
 using Engine.UI;
 using Engine.UI.Layout;
 using Color = Engine.Color;
+using TestSupport;
 
 namespace Game.Desktop.Fixture;
 
@@ -71,14 +72,10 @@ public sealed class DialogShowcase : ITableViewDataSource
 
     private static void Build()
     {
-        var camera = new GameObject("Main Camera").AddComponent<Camera>();
-        camera.transform.position = new Vector3(0, 0, -10);
-        camera.orthographicSize = Height / 200f;
+        var camera = TestCamera.Orthographic(Height / 200f, name: "Main Camera");
         camera.backgroundColor = Backdrop;
 
-        var ui = new GameObject("UI");
-        var canvas = UIBuilder.CreateCanvas("Canvas");
-        canvas.transform.SetParent(ui.transform, worldPositionStays: false);
+        var canvas = DialogRoot.Create();
 
         var header = canvas.transform.AddText("Header", "Figures", 72, new Color(0.3f, 0.25f, 0.2f), TextAnchor.MiddleCenter, new Vector2(1000f, 160f));
         header.rectTransform!.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(1000f, 160f));

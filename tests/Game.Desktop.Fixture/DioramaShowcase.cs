@@ -6,6 +6,7 @@ using Engine.Objects;
 using Engine.Rendering;
 using Engine.Timing;
 using Color = Engine.Color;
+using TestSupport;
 
 namespace Game.Desktop.Fixture;
 
@@ -53,9 +54,7 @@ public static class DioramaShowcase
 
     private static async Task Build()
     {
-        var camera = new GameObject("Main Camera").AddComponent<Camera>();
-        camera.transform.position = new Vector3(0, 0, -10);
-        camera.orthographicSize = OrthographicSize;
+        var camera = TestCamera.Orthographic(OrthographicSize, name: "Main Camera");
         camera.backgroundColor = Backdrop;
         var silhouetteMaterial = Material.FlatFill(Color.white, "Silhouette");
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Corvane.HouseAds;
 using Corvane.Settings;
+using Corvane.View.UI;
 using Engine;
 using Engine.Objects;
 using Engine.Rendering;
@@ -84,14 +85,10 @@ public static class HouseAdShowcase
 
     private static void Build()
     {
-        var camera = new GameObject("Main Camera").AddComponent<Camera>();
-        camera.transform.position = new Vector3(0, 0, -10);
-        camera.orthographicSize = Height / 200f;
+        var camera = TestCamera.Orthographic(Height / 200f, name: "Main Camera");
         camera.backgroundColor = Backdrop;
 
-        var ui = new GameObject("UI");
-        var canvas = UIBuilder.CreateCanvas("Canvas");
-        canvas.transform.SetParent(ui.transform, worldPositionStays: false);
+        var canvas = DialogRoot.Create();
         UIBuilder.CreateRect("HouseAd", canvas.transform, ViewSize).gameObject.AddComponent<ClipVideoAdsView>();
     }
 }

@@ -35,7 +35,7 @@ public class WindowRunTests : IDisposable
     }
 
     [SkippableFact]
-    public void Asked_for_the_first_frame_of_a_scene_the_game_says_when_it_is_drawn_and_quits()
+    public void Asked_for_the_first_frame_of_a_scene_the_game_says_when_it_is_drawn_and_when_it_answers_taps_and_quits()
     {
         Skip.IfNot(Display.IsPresent, Display.Missing);
 
@@ -46,6 +46,9 @@ public class WindowRunTests : IDisposable
         Assert.Single(lines, line => line == "first frame of Bootstrap");
         // The frame it reports is one that shows the scene: the scene was built before it.
         Assert.True(Array.FindIndex(lines, l => l.Contains("Bootstrap scene built")) < Array.IndexOf(lines, "first frame of Bootstrap"), output);
+        Assert.True(Array.IndexOf(lines, "first frame of Bootstrap") < Array.IndexOf(lines, "Bootstrap answers taps"), output);
+        // The start leaves the runtime its list of what to compile ahead next time, in the run's own folder.
+        Assert.True(File.Exists(Path.Combine(dataDir, "cache", "startup.jitprofile")), output);
     }
 
     [Fact]

@@ -83,9 +83,7 @@ public class EffectsFrameBenchmark
 
         if (Drawn)
         {
-            var camera = new GameObject("camera");
-            camera.transform.position = new Vector3(0f, 0f, -10f);
-            camera.AddComponent<Camera>().orthographicSize = 5f;
+            TestCamera.Orthographic(5f, name: "camera");
         }
 
         // Reach the steady state, and let every list settle its capacity.

@@ -28,9 +28,7 @@ public class DrawListBenchmark
     public void Setup()
     {
         context = BenchmarkWorld.Create();
-        var camera = new GameObject("camera").AddComponent<Camera>();
-        camera.transform.position = new Vector3(0, 0, -10);
-        camera.orthographicSize = 9.6f;
+        var camera = TestCamera.Orthographic(9.6f, name: "camera");
         var sprites = Enumerable.Range(0, 8).Select(i =>
         {
             var texture = new Texture2D(32, 32) { name = $"t{i}" };

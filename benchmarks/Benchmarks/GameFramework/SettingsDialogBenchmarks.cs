@@ -9,7 +9,6 @@ using Engine;
 using Engine.Objects;
 using Engine.Rendering;
 using Engine.Scenes;
-using Engine.UI;
 using Platform;
 using Platform.Device;
 
@@ -39,8 +38,7 @@ public class SettingsDialogBenchmarks
         {
             var camera = new GameObject("Main Camera").AddComponent<Camera>();
             camera.transform.position = new Vector3(0f, 0f, -10f);
-            var ui = new GameObject(DefaultDialogLoader.UIRootName);
-            UIBuilder.CreateCanvas("Canvas").transform.SetParent(ui.transform, worldPositionStays: false);
+            DialogRoot.Create();
         });
         world.Loop.RunUntil(SceneManager.LoadSceneAsync("Home"));
         world.Loop.RunUntil(ServiceLocator.Get<LocalizationService>()!.Initialize());

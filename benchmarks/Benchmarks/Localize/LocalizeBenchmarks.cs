@@ -43,9 +43,7 @@ public class LocalizeBenchmarks
         DialogTemplates.Register(world.Assets);
         world.Scenes.Register("Home", _ =>
         {
-            var ui = new GameObject(DefaultDialogLoader.UIRootName);
-            var canvas = UIBuilder.CreateCanvas("Canvas");
-            canvas.transform.SetParent(ui.transform, worldPositionStays: false);
+            var canvas = DialogRoot.Create();
             for (var i = 0; i < TextCount; i++)
             {
                 var text = canvas.transform.AddText($"Text {i}", "", 28, Color.black, size: new Vector2(500f, 40f));

@@ -28,6 +28,7 @@ public sealed class AssetCatalog
     private readonly List<IAssetLoader> loaders = [];
     private readonly Dictionary<(string, Type), AssetEntry> entries = [];
     private readonly Dictionary<GameObject, AssetHandle<GameObject>> instances = new(ReferenceEqualityComparer.Instance);
+    private Task? catalogParse;
 
     internal AssetCatalog(EngineContext context, string? contentFolder)
     {
@@ -37,7 +38,16 @@ public sealed class AssetCatalog
     }
 
     /// <summary>Every address a file serves, in no particular order.</summary>
-    public IReadOnlyCollection<string> FileAddresses => fileAddresses;
+    public IReadOnlyCollection<string> FileAddresses => Files;
+
+    private HashSet<string> Files
+    {
+        get
+        {
+            WaitForCatalog();
+            return fileAddresses;
+        }
+    }
 
     /// <summary>Every address a code template is registered under, in no particular order.</summary>
     public IReadOnlyCollection<string> TemplateAddresses => templates.Keys;
@@ -61,7 +71,7 @@ public sealed class AssetCatalog
 
     /// <summary>True when something is registered or stored at the address.</summary>
     public bool Exists(string address) =>
-        templates.ContainsKey(address) || codeAssets.ContainsKey(address) || fileAddresses.Contains(address);
+        templates.ContainsKey(address) || codeAssets.ContainsKey(address) || Files.Contains(address);
 
     /// <summary>Starts loading; the handle completes on a later frame. A missing address fails the handle.</summary>
     public AssetHandle<T> LoadAsync<T>(string address) where T : class => Hold<T>(address, synchronous: false);
@@ -74,8 +84,11 @@ public sealed class AssetCatalog
     public AssetHandle<T> Load<T>(string address) where T : class => Hold<T>(address, synchronous: true);
 
     /// <summary>The sprite settings the catalogue gives for the picture at the address, or the defaults.</summary>
-    public SpriteSettings SpriteSettingsOf(string address) =>
-        spriteSettings.TryGetValue(address, out var settings) ? settings : SpriteSettings.Default;
+    public SpriteSettings SpriteSettingsOf(string address)
+    {
+        WaitForCatalog();
+        return spriteSettings.TryGetValue(address, out var settings) ? settings : SpriteSettings.Default;
+    }
 
     /// <summary>Loads a template and makes a live copy under the parent; release the copy to destroy it.</summary>
     public AssetHandle<GameObject> InstantiateAsync(string address, Transform? parent = null)
@@ -181,7 +194,7 @@ public sealed class AssetCatalog
     public bool TryReadFile(string address, out byte[] bytes)
     {
         bytes = [];
-        if (contentFolder is null || !fileAddresses.Contains(address)) return false;
+        if (contentFolder is null || !Files.Contains(address)) return false;
         try
         {
             bytes = File.ReadAllBytes(PathOf(address));
@@ -352,30 +365,62 @@ public sealed class AssetCatalog
         var catalogPath = Path.Combine(folder, CatalogFileName);
         if (File.Exists(catalogPath))
         {
+            byte[] bytes;
             try
             {
-                // The content build writes each key once: a second one is damage, not a value to pick.
-                using var document = JsonDocument.Parse(File.ReadAllBytes(catalogPath), new JsonDocumentOptions { AllowDuplicateProperties = false });
-                foreach (var item in document.RootElement.GetProperty("addresses").EnumerateArray())
-                {
-                    var address = item.GetString();
-                    if (!string.IsNullOrEmpty(address)) fileAddresses.Add(address);
-                }
-
-                ReadSpriteSettings(document.RootElement, catalogPath);
+                bytes = File.ReadAllBytes(catalogPath);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"[Assets] {catalogPath} cannot be read ({e.Message}); listing the content folder instead.");
+                ListFolder(folder);
                 return;
             }
-            catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException or IOException or UnauthorizedAccessException)
-            {
-                fileAddresses.Clear();
-                Log.Error($"[Assets] {catalogPath} cannot be read ({e.Message}); listing the content folder instead.");
-            }
-        }
-        else if (Directory.Exists(catalogPath))
-        {
-            Log.Error($"[Assets] A folder stands where {catalogPath} belongs; listing the content folder instead.");
+
+            // A full catalogue takes a while to parse: that runs on a worker while the start goes on, and the first
+            // question about the files waits for it.
+            catalogParse = Task.Run(() => ParseCatalog(bytes, catalogPath, folder));
+            return;
         }
 
+        if (Directory.Exists(catalogPath)) Log.Error($"[Assets] A folder stands where {catalogPath} belongs; listing the content folder instead.");
+        ListFolder(folder);
+    }
+
+    private void ParseCatalog(byte[] bytes, string catalogPath, string folder)
+    {
+        try
+        {
+            // The content build writes each key once: a second one is damage, not a value to pick.
+            using var document = JsonDocument.Parse(bytes, new JsonDocumentOptions { AllowDuplicateProperties = false });
+            foreach (var item in document.RootElement.GetProperty("addresses").EnumerateArray())
+            {
+                var address = item.GetString();
+                if (!string.IsNullOrEmpty(address)) fileAddresses.Add(address);
+            }
+
+            ReadSpriteSettings(document.RootElement, catalogPath);
+            return;
+        }
+        catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException)
+        {
+            fileAddresses.Clear();
+            Log.Error($"[Assets] {catalogPath} cannot be read ({e.Message}); listing the content folder instead.");
+        }
+
+        ListFolder(folder);
+    }
+
+    /// <summary>Waits for the catalogue's parse if it still runs; what it found belongs to the main thread from here on.</summary>
+    internal void WaitForCatalog()
+    {
+        if (catalogParse is not { } parse) return;
+        catalogParse = null;
+        parse.GetAwaiter().GetResult();
+    }
+
+    private void ListFolder(string folder)
+    {
         spriteSettings.Clear();
         // A folder that cannot be read is left out of the listing rather than ending the start.
         var walk = new EnumerationOptions { RecurseSubdirectories = true, IgnoreInaccessible = true, AttributesToSkip = FileAttributes.None };

@@ -159,7 +159,7 @@ public sealed class DioramaEffectTimerTests
         Assert.Equal(Color.white, picture.Completed.color);
         Assert.Equal(Color.white, picture.CustomPiece.color);
         // The picture now stands on the effect's spot, which is where the figure's place is.
-        Assert.Equal(DioramaStage.ScreenOf(cell.FigureLocation!), DioramaStage.ScreenOf((RectTransform)cell.clearEffect!.transform));
+        Assert.Equal(TestInput.ScreenCentre(cell.FigureLocation!), TestInput.ScreenCentre((RectTransform)cell.clearEffect!.transform));
     }
 
     [Fact]

@@ -120,29 +120,12 @@ internal sealed class DioramaStage : IDisposable
         Assert.True(condition(), "the scene never got there");
     }
 
-    /// <summary>The screen point of a UI rectangle's centre through its canvas's camera.</summary>
-    public static Vector2 ScreenOf(RectTransform rect)
-    {
-        var corners = new Vector3[4];
-        rect.GetWorldCorners(corners);
-        var camera = rect.gameObject.GetComponentInParent<Canvas>()!.worldCamera!;
-        var p = camera.WorldToScreenPoint((corners[0] + corners[2]) / 2f);
-        return new Vector2(p.X, p.Y);
-    }
-
-    public void Click(RectTransform rect) => Click(ScreenOf(rect));
+    public void Click(RectTransform rect) => Click(TestInput.ScreenCentre(rect));
 
     public void Click(Button button) => Click(button.rectTransform!);
 
     /// <summary>A mouse click at a screen point, in pixels from the bottom-left.</summary>
-    public void Click(Vector2 at)
-    {
-        Input.MoveMouse(at);
-        Input.PressMouse();
-        Step();
-        Input.ReleaseMouse();
-        Step();
-    }
+    public void Click(Vector2 at) => World.Click(Input, at);
 
     public void DoubleClick(Vector2 at)
     {
@@ -151,7 +134,7 @@ internal sealed class DioramaStage : IDisposable
     }
 
     /// <summary>The middle of the diorama's place on the screen.</summary>
-    public Vector2 DioramaPoint => ScreenOf(Presenter!.dioramaSetupper!.landscapeLocation!);
+    public Vector2 DioramaPoint => TestInput.ScreenCentre(Presenter!.dioramaSetupper!.landscapeLocation!);
 
     /// <summary>Holds the mouse down at a point, moves it in steps by a total, and lets go.</summary>
     public void Drag(Vector2 from, Vector2 by, int steps = 10, bool secondFinger = false)

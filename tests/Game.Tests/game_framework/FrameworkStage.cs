@@ -99,22 +99,10 @@ internal sealed class FrameworkStage : IDisposable
     public T[] Dialogs<T>() where T : Dialog => EngineObject.FindObjectsByType<T>(includeInactive: true).Where(d => !d.IsDestroyed).ToArray();
 
     /// <summary>A tap with the mouse at the centre of a button of an overlay canvas.</summary>
-    public void Tap(Button button)
-    {
-        var corners = new Vector3[4];
-        button.rectTransform!.GetWorldCorners(corners);
-        Click(new Vector2((corners[0].X + corners[2].X) / 2f, (corners[0].Y + corners[2].Y) / 2f));
-    }
+    public void Tap(Button button) => Click(TestInput.ScreenCentre(button.rectTransform!));
 
     /// <summary>A mouse click at a screen point, in pixels from the bottom-left.</summary>
-    public void Click(Vector2 at)
-    {
-        Input.MoveMouse(at);
-        Input.PressMouse();
-        Step();
-        Input.ReleaseMouse();
-        Step();
-    }
+    public void Click(Vector2 at) => World.Click(Input, at);
 
     public void PressBackKey() => World.PressKey(Input, KeyCode.Escape);
 

@@ -193,11 +193,7 @@ public sealed class StageTemplateTests
         public void Click(Vector3 world)
         {
             var p = Presenter.uiCamera!.WorldToScreenPoint(world);
-            input.MoveMouse(new Vector2(p.X, p.Y));
-            input.PressMouse();
-            Step();
-            input.ReleaseMouse();
-            Step();
+            World.Click(input, new Vector2(p.X, p.Y), Frame);
         }
 
         private static GameScenePresenter BuildGame()

@@ -73,9 +73,7 @@ internal sealed class SdkWorld : IDisposable
     {
         var rect = (RectTransform)EngineObject.FindObjectsByType<Transform>(includeInactive: false)
             .Single(t => t.gameObject.name == name && t.GetComponentInParent<Canvas>()?.sortingOrder == short.MaxValue);
-        var corners = new Vector3[4];
-        rect.GetWorldCorners(corners);
-        return new Vector2((corners[0].X + corners[2].X) / 2, (corners[0].Y + corners[2].Y) / 2);
+        return TestInput.ScreenCentre(rect);
     }
 
     public void Dispose() => world.Dispose();

@@ -259,8 +259,7 @@ public static class DioramaScene
             SetLayer(canvas.gameObject, UILayer);
 
             // Dialogs (the review prompt) open here, over the whole screen.
-            var ui = new GameObject(DefaultDialogLoader.UIRootName);
-            UIBuilder.CreateCanvas("Canvas").transform.SetParent(ui.transform, worldPositionStays: false);
+            DialogRoot.Create();
         }
 
         private FigureListTableView FigureList(RectTransform root, Canvas canvas, DioramaSceneParts parts, RectTransform templates, out RectTransform rect)

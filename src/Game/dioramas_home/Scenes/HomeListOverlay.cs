@@ -83,13 +83,7 @@ internal static class HomeListOverlay
         blind.SetActive(false);
         director.blindfoldBackground = blind;
 
-        var dioramaRoot = new GameObject("DioramaRoot") { layer = HomeScene.ListDioramaLayer };
-        dioramaRoot.transform.SetParent(root.transform, worldPositionStays: false);
-        var loader = root.AddComponent<DioramaLoader>();
-        var generator = root.AddComponent<DioramaCardGenerator>();
-        generator.canvas = canvas;
-        generator.dioramaLoader = loader;
-        generator.dioramaRoot = dioramaRoot;
+        var (generator, loader) = HomeWidgets.CardGenerator(root, canvas, "DioramaRoot", HomeScene.ListDioramaLayer);
         table.cardGenerator = generator;
 
         var clip = root.AddComponent<ViewportCameraClip>();

@@ -93,8 +93,7 @@ public static class HomeScene
         categoriesView.dioramaListView = listView;
 
         // The dialogs open here, over everything else of the screen.
-        var ui = new GameObject(DefaultDialogLoader.UIRootName);
-        ScreenCanvas(DefaultDialogHandler.RootCanvasName, uiCamera, 0).transform.SetParent(ui.transform, worldPositionStays: false);
+        DialogRoot.Create(ScreenCanvas(DefaultDialogHandler.RootCanvasName, uiCamera, 0));
 
         // The presenters come last, so that every other root has woken when they do.
         var presenter = new GameObject(nameof(HomeScenePresenter)).AddComponent<HomeScenePresenter>();
@@ -208,13 +207,7 @@ public static class HomeScene
 
         var finger = Finger(screen, pictures);
 
-        var dioramaRoot = new GameObject("CardDioramaRoot") { layer = CardDioramaLayer };
-        dioramaRoot.transform.SetParent(root.transform, worldPositionStays: false);
-        var loader = root.AddComponent<DioramaLoader>();
-        var generator = root.AddComponent<DioramaCardGenerator>();
-        generator.canvas = canvas;
-        generator.dioramaLoader = loader;
-        generator.dioramaRoot = dioramaRoot;
+        var (generator, loader) = HomeWidgets.CardGenerator(root, canvas, "CardDioramaRoot", CardDioramaLayer);
         carousel.dioramaCardGenerator = generator;
         return (view, strip, carousel, generator, loader, finger);
     }

@@ -76,6 +76,22 @@ internal static class HomeWidgets
         return table;
     }
 
+    /// <summary>
+    /// The card generator of a list of cards, with its diorama loader, on the list's root; the cards' dioramas stand
+    /// under a root of their own on that layer, drawn by the camera that sees the layer.
+    /// </summary>
+    public static (DioramaCardGenerator Generator, DioramaLoader Loader) CardGenerator(GameObject root, Canvas canvas, string dioramaRootName, int dioramaLayer)
+    {
+        var dioramaRoot = new GameObject(dioramaRootName) { layer = dioramaLayer };
+        dioramaRoot.transform.SetParent(root.transform, worldPositionStays: false);
+        var loader = root.AddComponent<DioramaLoader>();
+        var generator = root.AddComponent<DioramaCardGenerator>();
+        generator.canvas = canvas;
+        generator.dioramaLoader = loader;
+        generator.dioramaRoot = dioramaRoot;
+        return (generator, loader);
+    }
+
     /// <summary>A button drawn by its picture, showing its pressed picture while held.</summary>
     public static Button PictureButton(Transform parent, string name, Vector2 size, Sprite? up, Sprite? down)
     {

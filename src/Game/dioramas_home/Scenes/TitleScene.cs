@@ -59,7 +59,6 @@ public static class TitleScene
         presenter.failureLine = BootstrapScene.FailureLine(canvas, Ink);
 
         // The consent and update dialogs of the title sequence open here, over the whole screen.
-        var ui = new GameObject(DefaultDialogLoader.UIRootName);
-        UIBuilder.CreateCanvas("Canvas").transform.SetParent(ui.transform, worldPositionStays: false);
+        DialogRoot.Create();
     }
 }

@@ -1,7 +1,6 @@
 using Corvane.View.Scenes;
 using Corvane.View.UI;
 using Engine.Objects;
-using Engine.UI;
 
 namespace Game.Tests.dioramas_home.Home;
 
@@ -14,8 +13,7 @@ internal sealed class RecordedScene : SceneBase
     public static void Build(string name)
     {
         new GameObject(name).AddComponent<RecordedScene>();
-        var ui = new GameObject(DefaultDialogLoader.UIRootName);
-        UIBuilder.CreateCanvas(DefaultDialogHandler.RootCanvasName).transform.SetParent(ui.transform, worldPositionStays: false);
+        DialogRoot.Create();
     }
 
     /// <summary>Every record a recorded screen was entered with, in order.</summary>

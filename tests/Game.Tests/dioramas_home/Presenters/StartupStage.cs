@@ -98,9 +98,8 @@ internal sealed class StartupStage : IDisposable
     /// <summary>A mouse click at the centre of a rectangle of an overlay canvas.</summary>
     public void Tap(RectTransform rect)
     {
-        var corners = new System.Numerics.Vector3[4];
-        rect.GetWorldCorners(corners);
-        Input.MoveMouse(new System.Numerics.Vector2((corners[0].X + corners[2].X) / 2f, (corners[0].Y + corners[2].Y) / 2f));
+        // Stepped by the stage, so that the lines logged meanwhile get their times.
+        Input.MoveMouse(TestInput.ScreenCentre(rect));
         Input.PressMouse();
         Step();
         Input.ReleaseMouse();

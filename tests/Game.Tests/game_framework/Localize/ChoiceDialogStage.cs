@@ -1,4 +1,3 @@
-using System.Numerics;
 using Corvane.Base.Service;
 using Corvane.View.UI;
 using Engine.Input;
@@ -28,8 +27,7 @@ internal sealed class ChoiceDialogStage : IDisposable
         DialogTemplates.Register(World.Context.Assets);
         World.Context.Scenes.Register("Home", _ =>
         {
-            var ui = new GameObject(DefaultDialogLoader.UIRootName);
-            UIBuilder.CreateCanvas("Canvas").transform.SetParent(ui.transform, worldPositionStays: false);
+            DialogRoot.Create();
         });
         World.Loop.RunUntil(SceneManager.LoadSceneAsync("Home"));
         World.Loop.RunUntil(ServiceLocator.Get<Corvane.Localize.LocalizationService>()!.Initialize());
@@ -49,17 +47,7 @@ internal sealed class ChoiceDialogStage : IDisposable
     }
 
     /// <summary>A mouse click at the centre of the rectangle as the screen shows it.</summary>
-    public void Click(RectTransform target)
-    {
-        var corners = new Vector3[4];
-        target.GetWorldCorners(corners);
-        var centre = (corners[0] + corners[2]) / 2f;
-        input.MoveMouse(new Vector2(centre.X, centre.Y));
-        input.PressMouse();
-        World.Loop.Step();
-        input.ReleaseMouse();
-        World.Loop.Step();
-    }
+    public void Click(RectTransform target) => World.Click(input, TestInput.ScreenCentre(target));
 
     public void Dispose() => World.Dispose();
 }

@@ -15,12 +15,8 @@ public sealed class AdsServiceMaxTests
 {
     private static int Loads(AdStage stage) => stage.SdkRecords.Count(r => r.Operation.StartsWith("load"));
 
-    private static Vector2 CentreOf(string name)
-    {
-        var corners = new Vector3[4];
-        ((RectTransform)EngineObject.FindObjectsByType<Transform>().Single(t => t.gameObject.name == name)).GetWorldCorners(corners);
-        return new Vector2((corners[0].X + corners[2].X) / 2, (corners[0].Y + corners[2].Y) / 2);
-    }
+    private static Vector2 CentreOf(string name) =>
+        TestInput.ScreenCentre((RectTransform)EngineObject.FindObjectsByType<Transform>().Single(t => t.gameObject.name == name));
 
     [Fact]
     public void At_load_the_adapter_becomes_the_ad_service_once_and_sets_up_its_units_when_the_sdk_has_started()

@@ -91,12 +91,7 @@ public sealed class ClipVideoAdsViewTests
 
     private static void Click(HouseAdsStage stage, float x, float y)
     {
-        var input = (QueuedInputSource)stage.World.Context.Input.Source!;
-        input.MoveMouse(new Vector2(x, y));
-        input.PressMouse();
-        stage.World.Loop.Step();
-        input.ReleaseMouse();
-        stage.World.Loop.Step();
+        stage.World.Click((QueuedInputSource)stage.World.Context.Input.Source!, new Vector2(x, y));
     }
 
     private static void AssertNear(Vector3 expected, Vector3 actual) =>

@@ -90,31 +90,13 @@ internal sealed class DialogStage : IDisposable
     /// <summary>Lets a whole slide run, and the frame after it.</summary>
     public void Slide() => World.Loop.Step(22);
 
-    public void PressBackKey()
-    {
-        Input.Press(KeyCode.Escape);
-        World.Loop.Step();
-        Input.Release(KeyCode.Escape);
-        World.Loop.Step();
-    }
+    public void PressBackKey() => World.PressKey(Input, KeyCode.Escape);
 
     /// <summary>A mouse click at a screen point, in pixels from the bottom-left.</summary>
-    public void Click(float x, float y)
-    {
-        Input.MoveMouse(new System.Numerics.Vector2(x, y));
-        Input.PressMouse();
-        World.Loop.Step();
-        Input.ReleaseMouse();
-        World.Loop.Step();
-    }
+    public void Click(float x, float y) => World.Click(Input, new System.Numerics.Vector2(x, y));
 
-    /// <summary>A mouse click at the centre of a rectangle of an overlay canvas.</summary>
-    public void Tap(RectTransform rect)
-    {
-        var corners = new System.Numerics.Vector3[4];
-        rect.GetWorldCorners(corners);
-        Click((corners[0].X + corners[2].X) / 2f, (corners[0].Y + corners[2].Y) / 2f);
-    }
+    /// <summary>A mouse click at the centre of a rectangle.</summary>
+    public void Tap(RectTransform rect) => World.Click(Input, TestInput.ScreenCentre(rect));
 
     public void Dispose() => World.Dispose();
 }
