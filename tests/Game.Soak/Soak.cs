@@ -43,6 +43,9 @@ public sealed partial class Soak(SoakOptions options)
     private int inducedGen2;
     private int gen2AtWarmUp = -1;
     private int inducedAtWarmUp;
+    private TimeSpan inducedPause;
+    private TimeSpan pauseAtWarmUp;
+    private TimeSpan inducedPauseAtWarmUp;
 
     /// <summary>Runs the soak on its data folder and answers the report; the folder is removed afterwards unless it was given.</summary>
     public SoakReport Run()
@@ -78,6 +81,7 @@ public sealed partial class Soak(SoakOptions options)
                 Errors = errors,
                 MemoryByMinute = memory,
                 Gen2CollectionsAfterWarmUp = gen2AtWarmUp < 0 ? 0 : GC.CollectionCount(2) - gen2AtWarmUp - (inducedGen2 - inducedAtWarmUp),
+                GcPauseMsAfterWarmUp = gen2AtWarmUp < 0 ? 0 : (GC.GetTotalPauseDuration() - pauseAtWarmUp - (inducedPause - inducedPauseAtWarmUp)).TotalMilliseconds,
                 SaveOpens = saved is not null,
                 SavedCompletedFigures = saved?.CompletedFigures.Length ?? 0,
                 SavedUnlockedCategories = saved?.UnlockedCategories.Length ?? 0,
@@ -178,15 +182,19 @@ public sealed partial class Soak(SoakOptions options)
     private void MeasureMemory()
     {
         var before = GC.CollectionCount(2);
+        var pausedBefore = GC.GetTotalPauseDuration();
         GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
         GC.WaitForPendingFinalizers();
         GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
         inducedGen2 += GC.CollectionCount(2) - before;
+        inducedPause += GC.GetTotalPauseDuration() - pausedBefore;
         memory.Add(GC.GetTotalMemory(forceFullCollection: false));
         if (memory.Count == 1)
         {
             gen2AtWarmUp = GC.CollectionCount(2);
             inducedAtWarmUp = inducedGen2;
+            pauseAtWarmUp = GC.GetTotalPauseDuration();
+            inducedPauseAtWarmUp = inducedPause;
         }
     }
 

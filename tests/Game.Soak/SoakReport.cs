@@ -46,6 +46,9 @@ public sealed record SoakReport
     /// <summary>Gen-2 collections that the run did not ask for itself, counted from the end of the first minute.</summary>
     public int Gen2CollectionsAfterWarmUp { get; init; }
 
+    /// <summary>The game stopped for the collector, in milliseconds, from the end of the first minute; the run's own collections left out.</summary>
+    public double GcPauseMsAfterWarmUp { get; init; }
+
     /// <summary>Whether the save file opened with the game's own loader in a fresh engine at the end, and what it held.</summary>
     public bool SaveOpens { get; init; }
 
@@ -78,7 +81,7 @@ public sealed record SoakReport
             text.AppendLine(c, $"  minute 5: {five / 1048576.0:0.0} MB, minute {MemoryByMinute.Count}: {last / 1048576.0:0.0} MB ({(last - five) * 100.0 / five:+0.0;-0.0}%)");
         }
 
-        text.AppendLine(c, $"Gen-2 collections after the first minute: {Gen2CollectionsAfterWarmUp}");
+        text.AppendLine(c, $"Gen-2 collections after the first minute: {Gen2CollectionsAfterWarmUp}; the game paused for collections (any generation) {GcPauseMsAfterWarmUp:0} ms in all");
         text.AppendLine("Frame CPU by screen (ms): frames, median, 99th percentile, max; bytes allocated per frame (mean)");
         foreach (var (name, s) in Screens.OrderByDescending(s => s.Value.Frames))
             text.AppendLine(c, $"  {name,-28} {s.Frames,8} {s.MedianMs,7:0.00} {s.P99Ms,7:0.00} {s.MaxMs,8:0.00} {s.BytesPerFrame,10:0}");

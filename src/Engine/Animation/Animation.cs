@@ -12,7 +12,9 @@ public sealed class Animation : Behaviour, IAnimated
     private readonly ClipPlayer player = new();
     private bool playing;
 
-    int IAnimated.AnimationSlot { get; set; } = -1;
+    private int animationSlot = -1;
+
+    ref int IAnimated.AnimationSlot => ref animationSlot;
 
     /// <summary>The clip played.</summary>
     [field: Authored] public AnimationClip? clip

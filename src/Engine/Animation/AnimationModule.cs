@@ -11,8 +11,7 @@ internal sealed class AnimationModule : IDisposable
 {
     private readonly FrameTime time;
     private readonly IDisposable step;
-    private readonly List<IAnimated?> animated = [];
-    private int gaps;
+    private readonly StepList<IAnimated> animated = new(static item => ref item.AnimationSlot);
 
     private AnimationModule(EngineContext context)
     {
@@ -23,21 +22,9 @@ internal sealed class AnimationModule : IDisposable
     /// <summary>The animation step of <paramref name="context"/>, made on first use.</summary>
     public static AnimationModule Of(EngineContext context) => context.GetModule(static c => new AnimationModule(c));
 
-    public void Add(IAnimated item)
-    {
-        if (item.AnimationSlot >= 0) return;
-        item.AnimationSlot = animated.Count;
-        animated.Add(item);
-    }
+    public void Add(IAnimated item) => animated.Add(item);
 
-    public void Remove(IAnimated item)
-    {
-        var slot = item.AnimationSlot;
-        if (slot < 0) return;
-        animated[slot] = null;
-        item.AnimationSlot = -1;
-        gaps++;
-    }
+    public void Remove(IAnimated item) => animated.Remove(item);
 
     public void Dispose() => step.Dispose();
 
@@ -46,20 +33,6 @@ internal sealed class AnimationModule : IDisposable
         var delta = time.deltaTime;
         var count = animated.Count;
         for (var i = 0; i < count; i++) animated[i]?.Advance(delta);
-        if (gaps > 0) CloseGaps();
-    }
-
-    private void CloseGaps()
-    {
-        var write = 0;
-        for (var read = 0; read < animated.Count; read++)
-        {
-            if (animated[read] is not { } item) continue;
-            item.AnimationSlot = write;
-            animated[write++] = item;
-        }
-
-        animated.RemoveRange(write, animated.Count - write);
-        gaps = 0;
+        animated.CloseGaps();
     }
 }

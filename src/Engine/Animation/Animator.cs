@@ -17,7 +17,9 @@ public sealed class Animator : Behaviour, IAnimated
     private float pendingNormalizedTime;
     private bool running;
 
-    int IAnimated.AnimationSlot { get; set; } = -1;
+    private int animationSlot = -1;
+
+    ref int IAnimated.AnimationSlot => ref animationSlot;
 
     /// <summary>The controller played; setting one starts its first state.</summary>
     [field: Authored] public AnimatorController? runtimeAnimatorController

@@ -4,7 +4,7 @@ namespace Engine.Animation;
 internal interface IAnimated
 {
     /// <summary>Its place in the step's list, or -1 when it is not in it.</summary>
-    int AnimationSlot { get; set; }
+    ref int AnimationSlot { get; }
 
     /// <summary>Moves on by a frame's scaled time.</summary>
     void Advance(float deltaTime);

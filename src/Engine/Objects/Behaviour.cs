@@ -32,8 +32,8 @@ public abstract class Behaviour : Component
     internal bool EnableCalled { get; set; }
     internal bool Started { get; set; }
     internal bool QueuedForStart { get; set; }
-    internal int UpdateSlot { get; set; } = -1;
-    internal int LateUpdateSlot { get; set; } = -1;
+    internal int UpdateSlot = -1;
+    internal int LateUpdateSlot = -1;
     private CallbackSet? callbacks;
 
     internal CallbackSet Callbacks => callbacks ??= CallbackSet.For(GetType());

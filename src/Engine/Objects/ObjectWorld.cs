@@ -1,4 +1,5 @@
 using Engine.Diagnostics;
+using Engine.Timing;
 
 namespace Engine.Objects;
 
@@ -8,16 +9,11 @@ namespace Engine.Objects;
 /// </summary>
 internal sealed class ObjectWorld
 {
-    private readonly List<Behaviour?> updates = new(1024);
-    private readonly List<Behaviour?> lateUpdates = new(256);
+    private readonly StepList<Behaviour> updates = new(static b => ref b.UpdateSlot, 1024);
+    private readonly StepList<Behaviour> lateUpdates = new(static b => ref b.LateUpdateSlot, 256);
     private readonly List<Behaviour> startQueue = new(256);
     private readonly List<EngineObject> destroyQueue = [];
     private readonly List<EngineObject> destroyBatch = [];
-    private int updateHoles;
-    private int lateUpdateHoles;
-
-    internal int UpdateCount => updates.Count - updateHoles;
-
     public void ComponentAdded(Behaviour behaviour)
     {
         if (behaviour.gameObject.IsLive) Wake(behaviour);
@@ -190,7 +186,7 @@ internal sealed class ObjectWorld
             }
         }
 
-        if (updateHoles > 0) Compact(updates, ref updateHoles, late: false);
+        updates.CloseGaps();
     }
 
     public void RunLateUpdates()
@@ -210,7 +206,7 @@ internal sealed class ObjectWorld
             }
         }
 
-        if (lateUpdateHoles > 0) Compact(lateUpdates, ref lateUpdateHoles, late: true);
+        lateUpdates.CloseGaps();
     }
 
     /// <summary>Tears down everything destroyed this frame, including what teardown callbacks destroy in turn.</summary>
@@ -265,17 +261,8 @@ internal sealed class ObjectWorld
     {
         b.EnableCalled = true;
         var callbacks = b.Callbacks;
-        if (callbacks.HasUpdate && b.UpdateSlot < 0)
-        {
-            b.UpdateSlot = updates.Count;
-            updates.Add(b);
-        }
-
-        if (callbacks.HasLateUpdate && b.LateUpdateSlot < 0)
-        {
-            b.LateUpdateSlot = lateUpdates.Count;
-            lateUpdates.Add(b);
-        }
+        if (callbacks.HasUpdate) updates.Add(b);
+        if (callbacks.HasLateUpdate) lateUpdates.Add(b);
 
         if (!b.Started && !b.QueuedForStart)
         {
@@ -289,37 +276,10 @@ internal sealed class ObjectWorld
     private void Disable(Behaviour b)
     {
         b.EnableCalled = false;
-        if (b.UpdateSlot >= 0)
-        {
-            updates[b.UpdateSlot] = null;
-            b.UpdateSlot = -1;
-            updateHoles++;
-        }
-
-        if (b.LateUpdateSlot >= 0)
-        {
-            lateUpdates[b.LateUpdateSlot] = null;
-            b.LateUpdateSlot = -1;
-            lateUpdateHoles++;
-        }
+        updates.Remove(b);
+        lateUpdates.Remove(b);
 
         Invoke(b, Callback.OnDisable);
-    }
-
-    private static void Compact(List<Behaviour?> list, ref int holes, bool late)
-    {
-        var kept = 0;
-        for (var i = 0; i < list.Count; i++)
-        {
-            var b = list[i];
-            if (b is null) continue;
-            if (late) b.LateUpdateSlot = kept;
-            else b.UpdateSlot = kept;
-            list[kept++] = b;
-        }
-
-        list.RemoveRange(kept, list.Count - kept);
-        holes = 0;
     }
 
     private static void MarkDestroyed(GameObject go)

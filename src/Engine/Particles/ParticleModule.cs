@@ -10,8 +10,7 @@ internal sealed class ParticleModule : IDisposable
 {
     private readonly FrameTime time;
     private readonly IDisposable step;
-    private readonly List<ParticleSystem?> systems = [];
-    private int gaps;
+    private readonly StepList<ParticleSystem> systems = new(static system => ref system.SimulationSlot);
 
     private ParticleModule(EngineContext context)
     {
@@ -22,21 +21,9 @@ internal sealed class ParticleModule : IDisposable
     /// <summary>The particle step of <paramref name="context"/>, made on first use.</summary>
     public static ParticleModule Of(EngineContext context) => context.GetModule(static c => new ParticleModule(c));
 
-    public void Add(ParticleSystem system)
-    {
-        if (system.SimulationSlot >= 0) return;
-        system.SimulationSlot = systems.Count;
-        systems.Add(system);
-    }
+    public void Add(ParticleSystem system) => systems.Add(system);
 
-    public void Remove(ParticleSystem system)
-    {
-        var slot = system.SimulationSlot;
-        if (slot < 0) return;
-        systems[slot] = null;
-        system.SimulationSlot = -1;
-        gaps++;
-    }
+    public void Remove(ParticleSystem system) => systems.Remove(system);
 
     public void Dispose() => step.Dispose();
 
@@ -45,16 +32,6 @@ internal sealed class ParticleModule : IDisposable
         var delta = time.deltaTime;
         var count = systems.Count;
         for (var i = 0; i < count; i++) systems[i]?.Simulate(delta);
-        if (gaps == 0) return;
-        var write = 0;
-        for (var read = 0; read < systems.Count; read++)
-        {
-            if (systems[read] is not { } system) continue;
-            system.SimulationSlot = write;
-            systems[write++] = system;
-        }
-
-        systems.RemoveRange(write, systems.Count - write);
-        gaps = 0;
+        systems.CloseGaps();
     }
 }

@@ -28,7 +28,8 @@ public sealed class ParticleSystem : Renderer
     private Random random = new();
     private bool missingSpriteLogged;
 
-    internal int SimulationSlot { get; set; } = -1;
+    /// <summary>Its place in the particle step's list, or -1 when it is not in it.</summary>
+    internal int SimulationSlot = -1;
 
     /// <summary>The picture of every particle; none draws nothing (and says so once).</summary>
     [field: Authored] public Sprite? sprite { get; set; }

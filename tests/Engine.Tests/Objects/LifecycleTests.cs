@@ -119,6 +119,42 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void A_behaviour_disabled_during_the_Update_pass_is_skipped_one_enabled_during_it_joins_the_next_frame_and_the_order_holds()
+    {
+        using var world = TestWorld.Create();
+        var updated = new List<string>();
+        var behaviours = "abcde".Select(tag =>
+        {
+            var b = new GameObject(tag.ToString()).AddComponent<ActionBehaviour>();
+            b.Tag = tag.ToString();
+            return b;
+        }).ToArray();
+        foreach (var b in behaviours) b.OnUpdate = () => updated.Add(b.Tag);
+        var (a, c, e) = (behaviours[0], behaviours[2], behaviours[4]);
+        e.enabled = false;
+        world.Loop.Step();
+
+        string[] Frame(Action? duringA = null)
+        {
+            updated.Clear();
+            a.OnUpdate = () =>
+            {
+                updated.Add("a");
+                duringA?.Invoke();
+            };
+            world.Loop.Step();
+            return [.. updated];
+        }
+
+        Assert.Equal(["a", "b", "d"], Frame(() => { c.enabled = false; e.enabled = true; }));
+        Assert.Equal(["a", "b", "d", "e"], Frame());
+        Assert.Equal(["a", "b", "d", "e"], Frame(() => { c.enabled = true; c.enabled = false; c.enabled = true; }));
+        // The list has been closed up since d and e joined it, so each must be found where it stands now.
+        Assert.Equal(["a", "b", "e", "c"], Frame(() => behaviours[3].enabled = false));
+        Assert.Equal(["a", "b", "e", "c"], Frame());
+    }
+
+    [Fact]
     public void GetComponentsInChildren_follows_hierarchy_order_and_skips_inactive_unless_asked()
     {
         using var world = TestWorld.Create();

@@ -57,6 +57,29 @@ public sealed class DioramaTemplateTests
         Assert.Equal(3, diorama.transform.Find("Scenery")!.childCount);
     }
 
+    [Fact]
+    public void A_template_dropped_by_the_catalogue_gives_its_pictures_back_and_a_later_build_loads_them_again()
+    {
+        using var world = BuiltDioramas.Start();
+        var diorama = BuiltDioramas.Instantiate(world, "01_Swanboat");
+        var picture = diorama.Figures[0].Completed!.GetComponent<SpriteRenderer>()!.sprite!;
+        var address = BuiltDiorama.Read(File.ReadAllBytes(Path.Combine(BuiltDioramas.Content, "Diorama", "01_Swanboat.json"))).Figures[0].Completed.Sprite;
+        var whileHeld = world.Context.Assets.Load<Sprite>(address);
+        Assert.Same(picture, whileHeld.Result);
+        Assets.Release(whileHeld);
+
+        // The first sweep destroys the template nobody holds any more, the second drops the pictures it gave back.
+        Assert.True(Assets.ReleaseInstance(diorama.gameObject));
+        Assets.ReleaseUnused();
+        Assets.ReleaseUnused();
+
+        var again = world.Context.Assets.Load<Sprite>(address);
+        Assert.NotSame(picture, again.Result);
+        Assets.Release(again);
+        var rebuilt = BuiltDioramas.Instantiate(world, "01_Swanboat");
+        Assert.NotNull(rebuilt.Figures[0].Completed!.GetComponent<SpriteRenderer>()!.sprite);
+    }
+
     public static TheoryData<string, Action<Diorama>, string> Faults => new()
     {
         { "variant moved", d => d.Figures[0].PieceContainer!.CustomPiece!.Pieces[2].transform.localPosition += new Vector3(0.3f, 0f, 0f), "not where the slot's first variant stands" },

@@ -7,9 +7,9 @@ namespace App.Data;
 
 /// <summary>
 /// Finds the engine objects that master records and diorama descriptions refer to by content address: pictures
-/// (".png") as sprites from the asset catalogue, loaded at once and held for as long as the lookup lives.
+/// (".png") as sprites from the asset catalogue, loaded at once and held until the lookup is disposed.
 /// </summary>
-public sealed class MasterObjectLookup(AssetCatalog assets)
+public sealed class MasterObjectLookup(AssetCatalog assets) : IDisposable
 {
     private readonly Dictionary<string, AssetHandle<Sprite>> held = new(StringComparer.Ordinal);
 
@@ -33,5 +33,12 @@ public sealed class MasterObjectLookup(AssetCatalog assets)
 
         held[address] = handle;
         return handle.Result;
+    }
+
+    /// <summary>Gives every held picture back to the catalogue; a later find loads it again.</summary>
+    public void Dispose()
+    {
+        foreach (var handle in held.Values) assets.Release(handle);
+        held.Clear();
     }
 }

@@ -39,7 +39,6 @@ public static class DioramaTemplates
     public static IReadOnlyList<string> Register(AssetCatalog assets)
     {
         var names = new List<string>();
-        var sprites = new MasterObjectLookup(assets);
         foreach (var address in assets.FileAddresses)
         {
             if (!address.StartsWith(Folder, StringComparison.Ordinal) || !address.EndsWith(".json", StringComparison.Ordinal)) continue;
@@ -47,14 +46,14 @@ public static class DioramaTemplates
             if (name.Contains('/')) continue;
             names.Add(name);
             var description = address;
-            assets.RegisterTemplate(Address(name), () => Build(assets, sprites, description));
+            assets.RegisterTemplate(Address(name), () => Build(assets, description));
         }
 
         names.Sort(StringComparer.Ordinal);
         return names;
     }
 
-    private static GameObject Build(AssetCatalog assets, MasterObjectLookup sprites, string address)
+    private static GameObject Build(AssetCatalog assets, string address)
     {
         if (!assets.TryReadFile(address, out var bytes)) throw new InvalidDataException($"The diorama description '{address}' cannot be read.");
         GameObject? root = null;
@@ -62,6 +61,9 @@ public static class DioramaTemplates
         {
             var d = BuiltDiorama.Read(bytes);
             root = new GameObject(d.Name);
+            // The pictures go back with the template, once the last copy is gone and the catalogue drops it: a
+            // diorama left behind does not keep its art in memory for the rest of the run.
+            var sprites = new MasterObjectLookup(assets).AddTo(root);
             new Builder(sprites, address).Fill(root, d);
             return root;
         }
