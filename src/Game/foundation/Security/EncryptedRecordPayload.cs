@@ -13,7 +13,7 @@ namespace Corvane.Security;
 /// engine objects never are (placeholders stand for them). A placeholder is <c>{"guid": "..."}</c>, a colour
 /// <c>{"r":..,"g":..,"b":..,"a":..}</c>, arrays and lists are JSON arrays, enumerations their numbers. The data never
 /// names a type: what is created is the declared type of each field. A type registered with a contract made at build
-/// time (<see cref="EncryptedRecordTypes.Register{T}(JsonTypeInfo{T})"/>) goes through that contract, which stores the
+/// time (<see cref="EncryptedRecordTypes.Register{T}(Func{JsonTypeInfo{T}})"/>) goes through that contract, which stores the
 /// same fields; any other type through reflection.
 /// </summary>
 public static class EncryptedRecordPayload

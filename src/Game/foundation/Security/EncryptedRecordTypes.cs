@@ -12,16 +12,19 @@ namespace Corvane.Security;
 public static class EncryptedRecordTypes
 {
     private static readonly ConcurrentDictionary<string, Type> types = new(StringComparer.Ordinal);
-    private static readonly ConcurrentDictionary<Type, JsonTypeInfo> contracts = new();
+    private static readonly ConcurrentDictionary<Type, Lazy<JsonTypeInfo>> contracts = new();
 
     /// <summary>Allows assets to hold records of type T; registering twice is harmless.</summary>
     public static void Register<T>() where T : EncryptedAssetRecord<T>, new() => types[KeyOf(typeof(T))] = typeof(T);
 
-    /// <summary>Allows assets to hold records of type T, read and written through <paramref name="payload"/>.</summary>
-    public static void Register<T>(JsonTypeInfo<T> payload) where T : EncryptedAssetRecord<T>, new()
+    /// <summary>
+    /// Allows assets to hold records of type T, read and written through the contract <paramref name="payload"/>
+    /// gives; it is asked for at the first record of the type, so that registering at start-up costs nothing.
+    /// </summary>
+    public static void Register<T>(Func<JsonTypeInfo<T>> payload) where T : EncryptedAssetRecord<T>, new()
     {
         ArgumentNullException.ThrowIfNull(payload);
-        contracts[typeof(T)] = payload;
+        contracts[typeof(T)] = new Lazy<JsonTypeInfo>(payload, LazyThreadSafetyMode.ExecutionAndPublication);
         Register<T>();
     }
 
@@ -30,7 +33,7 @@ public static class EncryptedRecordTypes
         types.TryGetValue((typeName ?? "") + "," + (assembly ?? ""), out var type) ? type : null;
 
     /// <summary>The payload contract registered with the type, or null when its payload is read by reflection.</summary>
-    public static JsonTypeInfo? PayloadOf(Type type) => contracts.GetValueOrDefault(type);
+    public static JsonTypeInfo? PayloadOf(Type type) => contracts.TryGetValue(type, out var contract) ? contract.Value : null;
 
     /// <summary>The name an asset gives for a record type.</summary>
     public static string TypeNameOf(Type type) => type.FullName ?? type.Name;

@@ -9,9 +9,9 @@ public static class MasterRecordTypes
     /// <summary>Registers the list, diorama, category and category-order records; calling it again is harmless.</summary>
     public static void Register()
     {
-        EncryptedRecordTypes.Register(MasterRecordJson.Default.ListMaster);
-        EncryptedRecordTypes.Register(MasterRecordJson.Default.DioramaEntity);
-        EncryptedRecordTypes.Register(MasterRecordJson.Default.DioramaCategory);
-        EncryptedRecordTypes.Register(MasterRecordJson.Default.DioramaCategoryOrder);
+        EncryptedRecordTypes.Register(static () => MasterRecordJson.Default.ListMaster);
+        EncryptedRecordTypes.Register(static () => MasterRecordJson.Default.DioramaEntity);
+        EncryptedRecordTypes.Register(static () => MasterRecordJson.Default.DioramaCategory);
+        EncryptedRecordTypes.Register(static () => MasterRecordJson.Default.DioramaCategoryOrder);
     }
 }
