@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using App.Views.Game;
 using Engine;
@@ -47,13 +46,7 @@ public sealed class PuzzleSceneWindowTests : IDisposable
 
         var picture = PngTextureLoader.Decode(shot, File.ReadAllBytes(shot));
         Assert.Equal((PuzzleSceneShowcase.Width, PuzzleSceneShowcase.Height), (picture.width, picture.height));
-        var checks = output.Split('\n').Where(l => l.StartsWith("check ", StringComparison.Ordinal)).Select(l => l.Trim()[6..]).ToArray();
-        Assert.Equal(["variant 502", "base", "gradient"], checks.Select(c => string.Join(' ', c.Split(' ')[..^5])));
-        foreach (var c in checks.Select(c => c.Split(' ')[^5..]))
-        {
-            var (x, y) = (int.Parse(c[0], CultureInfo.InvariantCulture), int.Parse(c[1], CultureInfo.InvariantCulture));
-            AssertShows(picture, new Vector2(x, picture.height - 1 - y), new Color(Float(c[2]), Float(c[3]), Float(c[4])), $"({x}, {y})");
-        }
+        FixtureChecks.AssertPoints(output, picture, "variant 502", "base", "gradient");
     }
 
     [Theory]
@@ -73,9 +66,6 @@ public sealed class PuzzleSceneWindowTests : IDisposable
     private static void AssertShows(Texture2D picture, Vector2 at, Color expected, string what)
     {
         var seen = picture.GetPixel((int)at.X, (int)at.Y);
-        Assert.True(MathF.Abs(seen.r - expected.r) < 0.05f && MathF.Abs(seen.g - expected.g) < 0.05f && MathF.Abs(seen.b - expected.b) < 0.05f,
-            $"{what} at {at} shows {seen}, not {expected}");
+        Assert.True(FixtureChecks.Near(seen, expected), $"{what} at {at} shows {seen}, not {expected}");
     }
-
-    private static float Float(string text) => float.Parse(text, CultureInfo.InvariantCulture);
 }
